@@ -1,0 +1,106 @@
+namespace Engine.Content;
+
+/// <summary>
+/// The content folder: scenes, prefabs, pictures, sounds, text and settings, addressed by content
+/// ids (a path under the folder, without extension). Ids never leave the folder.
+/// </summary>
+public sealed class ContentStore
+{
+    private readonly Dictionary<string, Picture> _pictures = new();
+    private readonly Dictionary<string, SoundClip> _sounds = new();
+    private readonly Dictionary<string, SceneObject> _prefabs = new();
+    private SceneList? _sceneList;
+    private AppSettings? _settings;
+
+    public ContentStore(string root, ComponentRegistry? registry = null)
+    {
+        Root = System.IO.Path.GetFullPath(root);
+        if (!Directory.Exists(Root)) throw new DirectoryNotFoundException($"Content folder '{Root}' does not exist.");
+        Registry = registry ?? ComponentRegistry.Default;
+    }
+
+    public string Root { get; }
+    public ComponentRegistry Registry { get; }
+
+    public static readonly string[] PictureExtensions = [".svg", ".png"];
+    public static readonly string[] SoundExtensions = [".wav", ".ogg"];
+
+    public SceneList SceneList => _sceneList ??= SceneList.Load(this);
+    public AppSettings Settings => _settings ??= AppSettings.Load(this);
+
+    /// <summary>True for an id that stays inside the content folder: relative, no "..", no drive or backslash.</summary>
+    public static bool IsSafeId(string id) =>
+        !string.IsNullOrWhiteSpace(id) && !id.StartsWith('/') && !id.Contains('\\') && !id.Contains(':') &&
+        !id.Split('/').Any(p => p is ".." or "." or "");
+
+    /// <summary>The full path of a file under the content folder; throws for an id that would leave it.</summary>
+    public string PathOf(string relative)
+    {
+        if (!IsSafeId(relative)) throw new ContentException($"'{relative}' is not a content path (it must stay inside content/).");
+        var full = System.IO.Path.GetFullPath(System.IO.Path.Combine(Root, relative));
+        if (!full.StartsWith(Root + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new ContentException($"'{relative}' leaves the content folder.");
+        return full;
+    }
+
+    /// <summary>The file for an id in a folder with one of the extensions, or null.</summary>
+    public string? FindFile(string folder, string id, string[] extensions)
+    {
+        if (!IsSafeId(id)) throw new ContentException($"'{id}' is not a content id (it must stay inside content/).");
+        foreach (var ext in extensions)
+        {
+            var p = PathOf($"{folder}/{id}{ext}");
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    public bool HasPicture(string id) => FindFile("pictures", id, PictureExtensions) != null;
+
+    public Picture GetPicture(string id)
+    {
+        if (_pictures.TryGetValue(id, out var p)) return p;
+        var file = FindFile("pictures", id, PictureExtensions)
+                   ?? throw new ContentException($"picture '{id}' does not exist (looked for content/pictures/{id}.svg).");
+        return _pictures[id] = Picture.FromFile(id, file);
+    }
+
+    public SoundClip GetSound(string id)
+    {
+        if (_sounds.TryGetValue(id, out var s)) return s;
+        var file = FindFile("sounds", id, SoundExtensions)
+                   ?? throw new ContentException($"sound '{id}' does not exist (looked for content/sounds/{id}.wav).");
+        return _sounds[id] = SoundClip.FromFile(id, file);
+    }
+
+    public string ReadText(string id)
+    {
+        var file = FindFile("text", id, [".json", ".txt", ".yaml"])
+                   ?? throw new ContentException($"text '{id}' does not exist under content/text/.");
+        return File.ReadAllText(file);
+    }
+
+    /// <summary>The template tree of a prefab (content/prefabs/name.yaml), read once; copy it, never add it.</summary>
+    public SceneObject GetPrefab(string name)
+    {
+        if (_prefabs.TryGetValue(name, out var p)) return p;
+        var file = FindFile("prefabs", name, [".yaml"])
+                   ?? throw new ContentException($"prefab '{name}' does not exist (looked for content/prefabs/{name}.yaml).");
+        var roots = new SceneFileReader(this).ReadFile(file);
+        if (roots.Count != 1) throw new ContentException($"prefab file '{file}' must hold exactly one top-level object.");
+        return _prefabs[name] = roots[0];
+    }
+
+    public bool HasPrefab(string name) => IsSafeId(name) && FindFile("prefabs", name, [".yaml"]) != null;
+
+    /// <summary>Reads scene n of the scene list into detached trees.</summary>
+    public List<SceneObject> LoadScene(int index)
+    {
+        var name = SceneList.NameOf(index);
+        var file = FindFile("scenes", name, [".yaml"])
+                   ?? throw new ContentException($"scene '{name}' (number {index}) has no file content/scenes/{name}.yaml.");
+        return new SceneFileReader(this).ReadFile(file);
+    }
+}
+
+public class ContentException(string message) : Exception(message);

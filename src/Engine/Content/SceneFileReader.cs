@@ -1,0 +1,214 @@
+using System.Numerics;
+using YamlDotNet.RepresentationModel;
+
+namespace Engine.Content;
+
+/// <summary>
+/// Reads a scene or prefab file into detached object trees. The file is a mapping with a list
+/// <c>objects:</c>; each object has <c>name</c>, optional <c>active</c>, <c>survives</c>, <c>rect</c>,
+/// <c>components</c> (a list of one-key mappings <c>Type: { field: value }</c>), <c>children</c>, or
+/// <c>prefab: name</c> to start from a copy of a prefab. References are resolved after the whole file
+/// is read; every mistake is reported with file, line, object path and field.
+/// </summary>
+public sealed class SceneFileReader
+{
+    private static readonly HashSet<string> ObjectKeys = ["name", "active", "survives", "rect", "components", "children", "prefab"];
+
+    private readonly ContentStore _content;
+    private readonly List<Fixup> _fixups = new();
+    private readonly List<SceneObject> _roots = new();
+    private string _file = "";
+
+    public SceneFileReader(ContentStore content) => _content = content;
+
+    internal string File => _file;
+    internal ContentStore Content => _content;
+
+    public List<SceneObject> ReadFile(string file)
+    {
+        _file = file;
+        var root = YamlFiles.Read(file) ?? throw new SceneFileException(file, 1, null, null, "the file is empty");
+        if (root is not YamlMappingNode map || !map.Children.TryGetValue(new YamlScalarNode("objects"), out var objects))
+            throw new SceneFileException(file, (int)root.Start.Line, null, null, "expected a mapping with a list 'objects:'");
+        foreach (var (k, _) in map.Children)
+            if (((YamlScalarNode)k).Value != "objects")
+                throw new SceneFileException(file, (int)k.Start.Line, null, null, $"unknown top-level key '{((YamlScalarNode)k).Value}'");
+        if (objects is not YamlSequenceNode seq)
+            throw new SceneFileException(file, (int)objects.Start.Line, null, null, "'objects' must be a list");
+        foreach (var item in seq) _roots.Add(ReadObject(item, null));
+        foreach (var fix in _fixups) fix.Resolve(this);
+        foreach (var r in _roots)
+            foreach (var o in r.SelfAndDescendants()) o.Origin = file;
+        return _roots;
+    }
+
+    private SceneObject ReadObject(YamlNode node, SceneObject? parent)
+    {
+        if (node is not YamlMappingNode map) throw Error(node, parent?.Path, null, "an object must be a mapping");
+        foreach (var (k, _) in map.Children)
+        {
+            var key = ((YamlScalarNode)k).Value ?? "";
+            if (!ObjectKeys.Contains(key)) throw Error(k, parent?.Path, key, $"unknown object key '{key}' (use {string.Join(", ", ObjectKeys)})");
+        }
+        SceneObject obj;
+        var nameNode = Get(map, "name");
+        if (Get(map, "prefab") is { } prefabNode)
+        {
+            var prefabName = Scalar(prefabNode, parent?.Path, "prefab");
+            SceneObject template;
+            try { template = _content.GetPrefab(prefabName); }
+            catch (SceneFileException) { throw; }
+            catch (ContentException e) { throw Error(prefabNode, parent?.Path, "prefab", e.Message); }
+            obj = ObjectCopier.Copy(template, cloneSuffix: false);
+        }
+        else
+        {
+            if (nameNode == null) throw Error(map, parent?.Path, null, "an object needs a name");
+            obj = new SceneObject();
+        }
+        if (nameNode != null) obj.Name = Scalar(nameNode, parent?.Path, "name");
+        if (parent != null) parent.AttachChildUnchecked(obj);
+        var path = obj.Path;
+        if (Get(map, "active") is { } active) obj.SetActive(ValueBinder.ParseBool(this, active, path, "active"));
+        if (Get(map, "survives") is { } survives) obj.SurvivesSceneChange = ValueBinder.ParseBool(this, survives, path, "survives");
+        if (Get(map, "rect") is { } rect) ReadRect(obj, rect);
+        if (Get(map, "components") is { } comps)
+        {
+            if (comps is not YamlSequenceNode list) throw Error(comps, path, "components", "'components' must be a list");
+            foreach (var c in list) ReadComponent(obj, c);
+        }
+        if (Get(map, "children") is { } children)
+        {
+            if (children is not YamlSequenceNode list) throw Error(children, path, "children", "'children' must be a list");
+            foreach (var c in list) ReadObject(c, obj);
+        }
+        return obj;
+    }
+
+    private void ReadComponent(SceneObject obj, YamlNode node)
+    {
+        string typeName;
+        YamlNode? fields = null;
+        if (node is YamlScalarNode s) typeName = s.Value ?? "";
+        else if (node is YamlMappingNode m && m.Children.Count == 1)
+        {
+            var (k, v) = m.Children.First();
+            typeName = ((YamlScalarNode)k).Value ?? "";
+            fields = v is YamlScalarNode { Value: null or "" } ? null : v;
+        }
+        else throw Error(node, obj.Path, null, "a component is written 'TypeName: { field: value }'");
+
+        var type = _content.Registry.Find(typeName, out var problem) ?? throw Error(node, obj.Path, null, problem!);
+        var component = (Component)Activator.CreateInstance(type)!;
+        component.Object = obj;
+        obj.ComponentList.Add(component);
+        if (fields == null) return;
+        if (fields is not YamlMappingNode fm) throw Error(fields, obj.Path, typeName, "a component's fields must be a mapping");
+        ValueBinder.BindMembers(this, component, fm, obj, obj.Path, typeName);
+    }
+
+    private void ReadRect(SceneObject obj, YamlNode node)
+    {
+        if (node is not YamlMappingNode map) throw Error(node, obj.Path, "rect", "'rect' must be a mapping");
+        var r = obj.Rect;
+        foreach (var (k, v) in map.Children)
+        {
+            var key = ((YamlScalarNode)k).Value ?? "";
+            var field = "rect." + key;
+            switch (key)
+            {
+                case "anchors":
+                    var (min, max) = AnchorPreset(Scalar(v, obj.Path, field), v, obj.Path, field);
+                    r.AnchorMin = min; r.AnchorMax = max;
+                    break;
+                case "anchorMin": r.AnchorMin = ValueBinder.ParseVector2(this, v, obj.Path, field); break;
+                case "anchorMax": r.AnchorMax = ValueBinder.ParseVector2(this, v, obj.Path, field); break;
+                case "pivot": r.Pivot = ValueBinder.ParseVector2(this, v, obj.Path, field); break;
+                case "pos": r.AnchoredPosition = ValueBinder.ParseVector2(this, v, obj.Path, field); break;
+                case "size": r.SizeDelta = ValueBinder.ParseVector2(this, v, obj.Path, field); break;
+                case "rotation":
+                    r.LocalEulerAngles = v is YamlSequenceNode ? ValueBinder.ParseVector3(this, v, obj.Path, field)
+                        : new Vector3(0, 0, ValueBinder.ParseFloat(this, v, obj.Path, field));
+                    break;
+                case "scale":
+                    if (v is YamlScalarNode)
+                    {
+                        var f = ValueBinder.ParseFloat(this, v, obj.Path, field);
+                        r.LocalScale = new Vector3(f, f, 1);
+                    }
+                    else
+                    {
+                        var seq = (YamlSequenceNode)v;
+                        r.LocalScale = seq.Children.Count == 2
+                            ? new Vector3(ValueBinder.ParseVector2(this, v, obj.Path, field), 1)
+                            : ValueBinder.ParseVector3(this, v, obj.Path, field);
+                    }
+                    break;
+                default: throw Error(k, obj.Path, field, "unknown rect key (use anchors, anchorMin, anchorMax, pivot, pos, size, rotation, scale)");
+            }
+        }
+    }
+
+    private (Vector2, Vector2) AnchorPreset(string name, YamlNode node, string path, string field) => name switch
+    {
+        "center" => (new(0.5f, 0.5f), new(0.5f, 0.5f)),
+        "stretch" => (Vector2.Zero, Vector2.One),
+        "top" => (new(0.5f, 1), new(0.5f, 1)),
+        "bottom" => (new(0.5f, 0), new(0.5f, 0)),
+        "left" => (new(0, 0.5f), new(0, 0.5f)),
+        "right" => (new(1, 0.5f), new(1, 0.5f)),
+        "topLeft" => (new(0, 1), new(0, 1)),
+        "topRight" => (new(1, 1), new(1, 1)),
+        "bottomLeft" => (Vector2.Zero, Vector2.Zero),
+        "bottomRight" => (new(1, 0), new(1, 0)),
+        "topStretch" => (new(0, 1), new(1, 1)),
+        "bottomStretch" => (new(0, 0), new(1, 0)),
+        "leftStretch" => (new(0, 0), new(0, 1)),
+        "rightStretch" => (new(1, 0), new(1, 1)),
+        "middleStretch" => (new(0, 0.5f), new(1, 0.5f)),
+        "centerStretch" => (new(0.5f, 0), new(0.5f, 1)),
+        _ => throw Error(node, path, field, $"unknown anchor preset '{name}'"),
+    };
+
+    internal void AddFixup(Fixup fixup) => _fixups.Add(fixup);
+
+    /// <summary>Resolves a reference path: "/A/B" from a top-level object of the file, "A/B" or "../A" from the holder, "." the holder.</summary>
+    internal SceneObject? ResolvePath(string path, SceneObject holder)
+    {
+        if (path == ".") return holder;
+        if (path.StartsWith('/'))
+        {
+            var trimmed = path[1..];
+            int slash = trimmed.IndexOf('/');
+            var first = slash < 0 ? trimmed : trimmed[..slash];
+            foreach (var r in _roots)
+            {
+                if (r.Name != first) continue;
+                var found = slash < 0 ? r : r.Find(trimmed[(slash + 1)..]);
+                if (found != null) return found;
+            }
+            return null;
+        }
+        return holder.Find(path);
+    }
+
+    internal SceneFileException Error(YamlNode node, string? path, string? field, string problem) =>
+        new(_file, (int)node.Start.Line, path, field, problem);
+
+    private static YamlNode? Get(YamlMappingNode map, string key) =>
+        map.Children.TryGetValue(new YamlScalarNode(key), out var v) ? v : null;
+
+    internal string Scalar(YamlNode node, string? path, string field) =>
+        node is YamlScalarNode s ? s.Value ?? "" : throw Error(node, path, field, "expected a single value");
+}
+
+/// <summary>A reference waiting for the whole file to be read.</summary>
+internal sealed class Fixup(YamlNode node, SceneObject holder, string objectPath, string field, string reference, Type targetType, Action<object?> set)
+{
+    public void Resolve(SceneFileReader reader)
+    {
+        var target = reader.ResolvePath(reference, holder)
+                     ?? throw reader.Error(node, objectPath, field, $"reference '{reference}' names no object in this file");
+        set(ValueBinder.Narrow(reader, target, targetType, node, objectPath, field, reference));
+    }
+}

@@ -1,0 +1,88 @@
+using Engine.Content;
+using Engine.Platform;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Runs a world without window, GPU or sound card: loads scenes from a content folder, steps frames
+/// with a fixed frame time and captures the developer log. Data and config folders live under a
+/// private temporary home unless one is given, so nothing touches a player's files.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly bool _ownsHome;
+
+    public HeadlessHost(string contentRoot, string? home = null, ComponentRegistry? registry = null, float frameTime = 1f / 60f)
+    {
+        _ownsHome = home == null;
+        Home = home ?? Directory.CreateTempSubdirectory("headless-").FullName;
+        Content = new ContentStore(contentRoot, registry);
+        Folders = AppFolders.Under(Home);
+        Folders.Ensure();
+        Preferences = new Preferences(System.IO.Path.Combine(Folders.ConfigDirectory, "preferences.json"));
+        Log = new LogCapture();
+        FrameTime = frameTime;
+        World = new World(Content);
+        World.Services.Set(Folders);
+        World.Services.Set(Preferences);
+        World.Services.Set(Content.Settings);
+        Configure?.Invoke(this);
+    }
+
+    /// <summary>Extensions of the host (input, audio, platform stand-ins) hook in here when a host is made.</summary>
+    public static event Action<HeadlessHost>? Configure;
+
+    public string Home { get; }
+    public ContentStore Content { get; }
+    public AppFolders Folders { get; }
+    public Preferences Preferences { get; }
+    public LogCapture Log { get; }
+    public World World { get; }
+    public float FrameTime { get; set; }
+
+    /// <summary>Loads scene n at once (as the host does at start-up).</summary>
+    public HeadlessHost LoadScene(int index)
+    {
+        World.LoadSceneNow(index);
+        return this;
+    }
+
+    /// <summary>Runs frames of the host's frame time.</summary>
+    public HeadlessHost Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Step(FrameTime);
+        return this;
+    }
+
+    /// <summary>Runs frames until at least this much real time has passed.</summary>
+    public HeadlessHost StepSeconds(float seconds)
+    {
+        var end = World.Clock.RealTime + seconds - 1e-6;
+        while (World.Clock.RealTime < end) World.Step(FrameTime);
+        return this;
+    }
+
+    /// <summary>Runs frames until the condition holds; fails after the given number of frames.</summary>
+    public HeadlessHost StepUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return this;
+            World.Step(FrameTime);
+        }
+        if (condition()) return this;
+        throw new TimeoutException($"condition not met within {maxFrames} frames");
+    }
+
+    public SceneObject Object(string path) =>
+        World.FindPath(path) ?? World.Find(path) ?? throw new InvalidOperationException($"no object '{path}' in the world");
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        if (_ownsHome)
+        {
+            try { Directory.Delete(Home, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,35 @@
+namespace Engine.Platform;
+
+/// <summary>Replaces a file whole and safely: a temp file beside it, flushed to disk, then renamed over it.</summary>
+public static class AtomicFile
+{
+    /// <summary>Test seam: runs after the temp file is on disk and before the rename (a throw simulates a crash).</summary>
+    internal static Action<string>? AfterTempWritten;
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var temp = path + ".tmp";
+        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        AfterTempWritten?.Invoke(temp);
+        File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>Moves a damaged file aside as name.damaged-N (never overwriting an earlier one); returns the new path.</summary>
+    public static string? KeepAside(string path)
+    {
+        if (!File.Exists(path)) return null;
+        for (int i = 1; ; i++)
+        {
+            var aside = $"{path}.damaged-{i}";
+            if (File.Exists(aside)) continue;
+            File.Move(path, aside);
+            return aside;
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>One bound call: method M of a component of type T on object P, with an optional argument.</summary>
+public sealed class BoundCall
+{
+    public BoundCall(SceneObject target, Type componentType, MethodInfo method, object? argument)
+    {
+        Target = target; ComponentType = componentType; Method = method; Argument = argument;
+    }
+
+    public SceneObject Target { get; internal set; }
+    public Type ComponentType { get; }
+    public MethodInfo Method { get; }
+    public object? Argument { get; internal set; }
+
+    public void Invoke()
+    {
+        if (Target.IsDestroyed) return;
+        var component = Target.GetComponent(ComponentType);
+        if (component == null)
+        {
+            Log.Warning($"Bound call {ComponentType.Name}.{Method.Name}: '{Target.Path}' has no {ComponentType.Name}.");
+            return;
+        }
+        try
+        {
+            Method.Invoke(component, Method.GetParameters().Length == 0 ? null : [Argument]);
+        }
+        catch (TargetInvocationException e)
+        {
+            Log.Error($"Bound call {ComponentType.Name}.{Method.Name} on '{Target.Path}' failed: {e.InnerException}");
+        }
+    }
+
+    public override string ToString() => $"{Target.Name}:{ComponentType.Name}.{Method.Name}({Argument})";
+}
+
+/// <summary>A list of calls bound in scene data (a button's click, a trigger's event), run in order.</summary>
+public sealed class CallList
+{
+    public List<BoundCall> Calls { get; } = new();
+
+    /// <summary>Listeners added from code, run after the bound calls.</summary>
+    private readonly List<Action> _listeners = new();
+
+    public int Count => Calls.Count + _listeners.Count;
+
+    public void AddListener(Action listener) => _listeners.Add(listener);
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public void Invoke()
+    {
+        foreach (var c in Calls.ToArray()) c.Invoke();
+        foreach (var l in _listeners.ToArray()) l();
+    }
+}
