@@ -25,6 +25,7 @@ public sealed class World
         Clock = new FrameClock();
         Routines = new RoutineScheduler(Clock);
         Lifecycle = new Lifecycle(this);
+        WorldModules.InstallAll(this);
     }
 
     public FrameClock Clock { get; }
@@ -32,6 +33,8 @@ public sealed class World
     internal Lifecycle Lifecycle { get; }
     public ContentStore? Content { get; }
     public ServiceRegistry Services { get; } = new();
+    /// <summary>This frame's input, filled by the host before <see cref="Step"/>.</summary>
+    public Input.InputState Input { get; } = new();
 
     /// <summary>Number of the scene loaded last; -1 before any.</summary>
     public int SceneIndex { get; private set; } = -1;
@@ -243,6 +246,7 @@ public sealed class World
         RunSystems(FramePhase.Layout);
         RunSystems(FramePhase.Draw);
         Routines.RunEndOfFramePass();
+        Input.EndFrame();
         ProcessDestruction();
         if (_pendingScene is int next)
         {
