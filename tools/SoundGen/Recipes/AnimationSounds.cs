@@ -96,16 +96,16 @@ public static class AnimationSounds
         }),
         new("ketterly/cookie_sizzle", 1.5, t =>
         {
-            t.Noise(0, 1.5, 0.7, Shape.Hit(0.05, 1.8), 6000, 1800);
-            t.Grains(0.02, 1.4, 90, 0.5, 2500, 6000, 0.0015, Shape.Hit(0.05, 2));
-        }),
+            t.Noise(0, 1.5, 0.7, Shape.Hit(0.05, 1.8), 4500, 1200);
+            t.Grains(0.02, 1.4, 90, 0.5, 2000, 5000, 0.0015, Shape.Hit(0.05, 2));
+        }) { LowPass = 6000 },
         new("ketterly/milk_pour", 1.0, t =>
         {
             t.Band(0, 1.0, 1, Shape.Plateau(0.15), Shape.Exp(450, 950), q: 3, lowPass: 3000); // the mug filling
             t.Bubbles(0.05, 0.9, 18, 500, 1400, 0.3);
         }),
         new("ketterly/milk_bubble", 0.8, t => t.Bubbles(0.01, 0.7, 14, 350, 1100, 0.8)),
-        new("ketterly/steam_puff", 0.8, t => t.Noise(0, 0.78, 1, Shape.Swell(0.25), 3500, 700)),
+        new("ketterly/steam_puff", 0.8, t => t.Noise(0, 0.78, 1, Shape.Swell(0.25), 2800, 700)),
         new("ketterly/pan_clang", 0.7, t =>
         {
             t.Metal(0.004, 330, 0.9, 0.22, 3500);
@@ -140,7 +140,7 @@ public static class AnimationSounds
         }),
         new("ketterly/sled_swoosh", 2.6, t =>
         {
-            t.Band(0, 2.6, 1, Shape.Swell(0.35), Shape.Arc(1800, 3200, 1400, 0.35), q: 1.0, lowPass: 5000);
+            t.Band(0, 2.6, 1, Shape.Swell(0.35), Shape.Arc(1400, 2600, 1100, 0.35), q: 1.0, lowPass: 4000);
             t.Noise(0, 2.6, 0.3, Shape.Swell(0.35), 600, 60);
             t.Grains(0.1, 2.4, 60, 0.25, 800, 3000, 0.004, Shape.Swell(0.35));
         }),
@@ -155,7 +155,7 @@ public static class AnimationSounds
         }) { LowPass = 4000 },
         new("ketterly/page_turn", 0.5, t =>
         {
-            t.Rustle(0.005, 0.32, 1, Shape.Swell(0.6), 2500, 0.7, 70, 6000);
+            t.Rustle(0.005, 0.32, 1, Shape.Swell(0.6), 2000, 0.7, 70, 4500);
             t.Noise(0.3, 0.18, 0.5, Shape.Hit(0.08, 5), 700, 80); // the page falling flat
         }),
         new("ketterly/horse_roll", 0.6, t =>
@@ -167,13 +167,13 @@ public static class AnimationSounds
         }),
         new("ketterly/scissors_snip", 0.3, t =>
         {
-            t.Noise(0.005, 0.05, 0.5, Shape.Swell(0.7), 6000, 2500);
+            t.Noise(0.005, 0.05, 0.5, Shape.Swell(0.7), 5000, 2000);
             t.Metal(0.05, 3100, 0.6, 0.02, 6000);
             t.Knock(0.05, 1400, 0.35, 0.008, 4000);
-        }) { LowPass = 8000 },
+        }) { LowPass = 6500 },
         new("ketterly/paper_unwrap", 0.8, t =>
         {
-            t.Rustle(0.005, 0.75, 0.8, Shape.Plateau(0.15), 2200, 0.7, 55, 5500);
+            t.Rustle(0.005, 0.75, 0.8, Shape.Plateau(0.15), 2200, 0.7, 55, 4500);
             t.Grains(0.01, 0.7, 80, 0.8, 1200, 4500, 0.002, Shape.Plateau(0.15));
             t.Band(0.1, 0.35, 0.5, Shape.Swell(0.2), Shape.Exp(1500, 3000), q: 1.5, lowPass: 5000); // the tear
         }),
@@ -220,8 +220,8 @@ public static class AnimationSounds
         }),
         new("ketterly/branch_rustle", 0.5, t =>
         {
-            t.Rustle(0.005, 0.3, 0.8, Shape.Swell(0.3), 3500, 0.9, 80, 6000);
-            t.Grains(0.01, 0.3, 40, 0.35, 3000, 6000, 0.0015, Shape.Swell(0.3));
+            t.Rustle(0.005, 0.3, 0.8, Shape.Swell(0.3), 2800, 0.9, 80, 5000);
+            t.Grains(0.01, 0.3, 40, 0.35, 2500, 5000, 0.0015, Shape.Swell(0.3));
             t.Noise(0.2, 0.3, 0.5, Shape.Swell(0.3), 900, 100); // snow dropping off
             t.Thud(0.32, 110, 0.2, 0.03);
             t.Thud(0.40, 100, 0.15, 0.03);

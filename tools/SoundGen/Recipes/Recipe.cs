@@ -15,5 +15,5 @@ public sealed record Recipe(string Id, double Seconds, Action<Track> Build)
     public double Reverb { get; init; }
 
     /// <summary>Corner of the final softening low-pass; lower for muffled sounds.</summary>
-    public double LowPass { get; init; } = 10000;
+    public double LowPass { get; init; } = 8000;
 }

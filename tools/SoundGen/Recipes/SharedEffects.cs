@@ -58,7 +58,7 @@ public static class SharedEffects
             t.Glass(0.14, Hz("D7"), 0.18, 0.15);
         }) { Reverb = 0.12 },
         new("se/sideMenu", 0.3, t =>
-            t.Rustle(0, 0.3, 1, Shape.Swell(0.35), centre: 3000, q: 0.8, flutterHz: 60, lowPass: 6000)),
+            t.Rustle(0, 0.3, 1, Shape.Swell(0.35), centre: 2200, q: 0.8, flutterHz: 60, lowPass: 4500)),
         new("se/useItem", 0.3, t =>
         {
             t.MusicBox(0.003, Hz("G5"), 0.7, 0.25);

@@ -20,10 +20,30 @@ public sealed partial class Track
         var used = partials.Where(p => freq * p.Ratio < HighestPartialHz).ToArray();
         if (used.Length == 0) return;
         double length = Math.Min(6, used.Max(p => p.Decay) * decay * 6);
+        // Each partial is a decaying phasor turned by a fixed step per sample: no sin or exp per sample.
+        int n = used.Length;
+        var re = new double[n];
+        var im = new double[n];
+        var stepRe = new double[n];
+        var stepIm = new double[n];
+        for (int i = 0; i < n; i++)
+        {
+            double shrink = Math.Exp(-1 / (used[i].Decay * decay * Rate));
+            double turn = Tau * freq * used[i].Ratio / Rate;
+            re[i] = used[i].Amp;
+            stepRe[i] = shrink * Math.Cos(turn);
+            stepIm[i] = shrink * Math.Sin(turn);
+        }
         Render(at, length, t =>
         {
             double s = 0;
-            foreach (var p in used) s += p.Amp * Math.Exp(-t / (p.Decay * decay)) * Math.Sin(Tau * freq * p.Ratio * t);
+            for (int i = 0; i < n; i++)
+            {
+                s += im[i];
+                double r = re[i] * stepRe[i] - im[i] * stepIm[i];
+                im[i] = re[i] * stepIm[i] + im[i] * stepRe[i];
+                re[i] = r;
+            }
             return gain * Shape.Rise(t, attack) * Shape.Tail(t, length) * s;
         });
     }

@@ -23,8 +23,19 @@ public sealed partial class Track(Clip clip, Rng rng)
     {
         int start = Clip.ToSamples(at);
         int count = Clip.ToSamples(duration);
-        if (!Clip.Looped) count = Math.Min(count, Clip.Length - start);
-        for (int i = 0; i < count; i++) Clip.Add(start + i, sample(i / Rate));
+        if (!Clip.Looped)
+        {
+            count = Math.Min(count, Clip.Length - start);
+            for (int i = 0; i < count; i++) Clip.Add(start + i, sample(i / Rate));
+            return;
+        }
+        var samples = Clip.Samples;
+        int index = (start % samples.Length + samples.Length) % samples.Length;
+        for (int i = 0; i < count; i++, index++)
+        {
+            if (index == samples.Length) index = 0;
+            samples[index] += sample(i / Rate);
+        }
     }
 
     /// <summary>

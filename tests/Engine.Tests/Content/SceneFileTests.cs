@@ -1,0 +1,103 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Hosting;
+
+namespace Engine.Tests.Content;
+
+public class SceneFileTests
+{
+    public SceneFileTests() => Recorder.Journal = new();
+
+    private static HeadlessHost Host() => new(TestContent.FixtureRoot("core"), registry: TestContent.Registry);
+
+    [Fact]
+    public void Every_kind_of_field_is_bound_and_references_resolve_after_the_whole_file()
+    {
+        using var host = Host().LoadScene(0);
+        var panel = host.Object("Canvas/Panel");
+        var s = panel.GetComponent<Settings>()!;
+        var second = host.Object("Canvas/Second");
+        Assert.Equal((3, 1.5f, "Hello: world", true, Mode.Fast), (s.count, s.speed, s.title, s.flag, s.mode));
+        Assert.Equal(new Color(1, 0, 0, 128 / 255f), s.tint);
+        Assert.Equal(new Vector2(4, 5), s.offset);
+        Assert.Same(panel.Find("Child"), s.other);
+        Assert.Same(second.GetComponent<Settings>(), s.peer);
+        Assert.Same(second.Rect, s.area);
+        Assert.Equal([panel.Find("Child")!, second, panel], s.list);
+        Assert.Equal([1, 2, 3], s.numbers);
+        Assert.Equal(("k", panel.Find("Child")), (s.pair.key, s.pair.target));
+        Assert.Equal([("a", (SceneObject?)panel), ("b", null)], s.pairs.Select(p => (p.key, p.target)));
+        Assert.Equal((64f, 32f), (s.picture!.Width, s.picture.Height));
+        Assert.Equal(0.25f, s.clip!.Length, 3);
+        Assert.Equal("Marker", s.template!.Name);
+        Assert.Null(s.template.World); // a template, not part of the scene
+        Assert.Equal(new Vector2(300, 200), panel.Rect.Size);
+        Assert.Equal(15f, panel.Rect.LocalRotation);
+        Assert.False(panel.Find("Child")!.ActiveSelf);
+        Assert.NotNull(host.Object("Canvas/PlacedMarker/Tip"));
+
+        s.onTap.Invoke();
+        Assert.Equal((1, "hello"), (second.GetComponent<Settings>()!.calls, second.GetComponent<Settings>()!.lastArg));
+        Assert.Equal(1, s.calls);
+    }
+
+    [Fact]
+    public void Loading_a_scene_by_number_ends_the_old_one_except_survivors()
+    {
+        using var host = Host().LoadScene(0);
+        host.Step();
+        Recorder.Journal.Clear();
+        host.World.LoadScene(1);
+        Assert.NotNull(host.World.Find("Canvas")); // loads at the end of the frame
+        host.Step();
+        Assert.Null(host.World.Find("Canvas"));
+        Assert.NotNull(host.World.Find("Keeper"));
+        Assert.NotNull(host.World.Find("Other"));
+        Assert.Equal(1, host.World.SceneIndex);
+        Assert.Equal(["marker:hidden", "marker:destroyed", "Other:created", "Other:shown"],
+            Recorder.Journal.Where(j => !j.EndsWith("update") && !j.EndsWith("late")).ToList());
+        Assert.Throws<ContentException>(() => host.World.LoadScene(7));
+    }
+
+    public static TheoryData<string, int, string> Mistakes => new()
+    {
+        { "  - name: A\n    components:\n      - Nope\n", 3, "object 'A': unknown component type 'Nope'" },
+        { "  - name: A\n    components:\n      - Settings: { nope: 1 }\n", 3, "object 'A' field 'Settings.nope': Settings has no field 'nope'" },
+        { "  - name: A\n    components:\n      - Settings: { count: many }\n", 3, "field 'Settings.count': 'many' is not a whole number" },
+        { "  - name: A\n    components:\n      - Settings: { mode: Sideways }\n", 3, "'Sideways' is not one of Off, Slow, Fast" },
+        { "  - name: A\n    components:\n      - Settings: { other: Missing/Thing }\n", 3, "field 'Settings.other': reference 'Missing/Thing' names no object in this file" },
+        { "  - name: A\n    components:\n      - Settings: { peer: . }\n      - Recorder\n  - name: B\n    components:\n      - Settings: { peer: /A }\n", 3, "" },
+        { "  - name: A\n    components:\n      - Settings: { peer: /B }\n  - name: B\n", 3, "'/B' (B) has no Settings component" },
+        { "  - name: A\n    components:\n      - Settings: { picture: ui/none }\n", 3, "picture 'ui/none' does not exist" },
+        { "  - name: A\n    components:\n      - Settings: { picture: ../../etc/passwd }\n", 3, "is not a content id (it must stay inside content/)" },
+        { "  - name: A\n    components:\n      - Settings: { template: prefab:nothing }\n", 3, "prefab 'nothing' does not exist" },
+        { "  - name: A\n    components:\n      - Settings:\n          onTap: [{ call: Settings.Fly }]\n", 4, "Settings has no public method Fly" },
+        { "  - name: A\n    colour: red\n", 2, "unknown object key 'colour'" },
+        { "  - components: []\n", 1, "an object needs a name" },
+        { "  - name: A\n    rect: { size: [1] }\n", 2, "field 'rect.size': expected 2 numbers" },
+        { "  - name: A\n    children: [ { name: B, active: maybe } ]\n", 2, "object 'A/B' field 'active': 'maybe' is not yes/no" },
+    };
+
+    [Theory, MemberData(nameof(Mistakes))]
+    public void Each_mistake_is_rejected_with_file_line_object_and_field(string objects, int line, string message)
+    {
+        var root = TestContent.MakeContent(("scenes/scenes.yaml", "scenes: [s]\n"), ("scenes/s.yaml", "objects:\n" + objects),
+            ("pictures/ui/dot.svg", "<svg width='1' height='1'/>"));
+        File.Copy(Path.Combine(TestContent.FixtureRoot("core"), "prefabs/marker.yaml"), Path.Combine(Directory.CreateDirectory(Path.Combine(root, "prefabs")).FullName, "marker.yaml"));
+        using var host = new HeadlessHost(root, registry: TestContent.Registry);
+        if (message == "") { host.LoadScene(0); return; } // the well-formed control case
+        var e = Assert.ThrowsAny<ContentException>(() => host.LoadScene(0));
+        Assert.Contains($"s.yaml:{line + 1}:", e.Message);
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Only_registered_component_types_can_be_made_from_data()
+    {
+        var root = TestContent.MakeContent(("scenes/scenes.yaml", "scenes: [s]\n"),
+            ("scenes/s.yaml", "objects:\n  - name: A\n    components:\n      - Recorder\n"));
+        using var host = new HeadlessHost(root); // engine types only
+        var e = Assert.Throws<SceneFileException>(() => host.LoadScene(0));
+        Assert.Contains("unknown component type 'Recorder'", e.Message);
+    }
+}
