@@ -12,7 +12,12 @@ internal static class ValueBinder
     private const string PrefabPrefix = "prefab:";
 
     /// <summary>The settable members of a type by name: public instance fields and public read/write properties.</summary>
-    public static Dictionary<string, (Type Type, Action<object, object?> Set)> MembersOf(Type type)
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Dictionary<string, (Type Type, Action<object, object?> Set)>> MemberCache = new();
+
+    public static Dictionary<string, (Type Type, Action<object, object?> Set)> MembersOf(Type type) =>
+        MemberCache.GetOrAdd(type, FindMembers);
+
+    private static Dictionary<string, (Type Type, Action<object, object?> Set)> FindMembers(Type type)
     {
         var members = new Dictionary<string, (Type, Action<object, object?>)>(StringComparer.Ordinal);
         foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))

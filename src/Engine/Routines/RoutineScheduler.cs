@@ -136,7 +136,7 @@ public sealed class RoutineScheduler
                 return true;
             case WaitTime t:
                 r.Waiting = t.Real ? WaitKind.RealTime : WaitKind.GameTime;
-                r.ResumeAt = (t.Real ? _clock.RealTime : _clock.GameTime) + t.Seconds;
+                r.ResumeAt = (t.Real ? _clock.RealTime : _clock.GameTime) + t.Duration;
                 return true;
             case WaitFixed:
                 r.Waiting = WaitKind.Fixed;

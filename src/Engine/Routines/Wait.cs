@@ -26,7 +26,7 @@ public abstract class Wait
 
 internal sealed class WaitTime(float seconds, bool real) : Wait
 {
-    public readonly float Seconds = seconds;
+    public readonly float Duration = seconds;
     public readonly bool Real = real;
 }
 

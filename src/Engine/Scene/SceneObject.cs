@@ -156,11 +156,11 @@ public sealed class SceneObject
     }
 
     /// <summary>This object and all descendants, depth first (children in order).</summary>
-    public IEnumerable<SceneObject> SelfAndDescendants()
+    public List<SceneObject> SelfAndDescendants()
     {
-        yield return this;
-        foreach (var c in _children.ToArray())
-            foreach (var d in c.SelfAndDescendants()) yield return d;
+        var list = new List<SceneObject> { this };
+        CollectDescendants(list);
+        return list;
     }
 
     /// <summary>All descendants depth first, this object excluded, inactive ones included.</summary>

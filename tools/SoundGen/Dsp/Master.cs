@@ -1,14 +1,14 @@
 namespace SoundGen.Dsp;
 
 /// <summary>
-/// The last stage of every sound: DC removed, softened at the top, click-free ends for one-shots,
+/// The last stage of every sound: DC removed, softened at the top, click-free ends for one-shots (a quarter of the length, at most 120 ms, fades out),
 /// the peak normalised to <see cref="PeakDb"/>, then rounded to 16 bits.
 /// </summary>
 public static class Master
 {
     public const double PeakDb = -3;
     const double FadeIn = 0.0015;
-    const double FadeOut = 0.02;
+    const double FadeOutShare = 0.25, MinFadeOut = 0.005, MaxFadeOut = 0.12;
 
     public static short[] Finish(Clip clip, double lowPassHz)
     {
@@ -20,7 +20,7 @@ public static class Master
         if (!clip.Looped)
         {
             int fadeIn = Math.Min(Clip.ToSamples(FadeIn), s.Length / 4);
-            int fadeOut = Math.Min(Clip.ToSamples(FadeOut), s.Length / 5);
+            int fadeOut = Clip.ToSamples(Math.Clamp(clip.Seconds * FadeOutShare, MinFadeOut, MaxFadeOut));
             for (int i = 0; i < fadeIn; i++) s[i] *= Shape.Rise(i, fadeIn);
             for (int i = 0; i < fadeOut; i++) s[s.Length - 1 - i] *= Shape.Rise(i, fadeOut);
         }
