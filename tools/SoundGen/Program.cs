@@ -17,6 +17,9 @@ for (int i = 0; i < args.Length; i++)
     {
         case "--check": check = true; break;
         case "--only" when i + 1 < args.Length: only = args[++i]; break;
+        case "--only":
+            Console.Error.WriteLine($"SoundGen: --only needs a sound id or a family\n{Usage}");
+            return 2;
         case "-h" or "--help": Console.WriteLine(Usage); return 0;
         case var a when a.StartsWith('-') || folder != null:
             Console.Error.WriteLine($"SoundGen: unexpected argument '{a}'\n{Usage}");
@@ -72,9 +75,14 @@ foreach (var recipe in recipes)
         if (recipe.Loop) result += $" (loop seam step {sound.SeamStep})";
         totalBytes += sound.Wav.Length;
     }
-    catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or IOException or UnauthorizedAccessException)
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     {
-        result = $"FAILED: {e.Message}";
+        result = $"FAILED: cannot {(check ? "read" : "write")} {path}: {e.Message}";
+        failed++;
+    }
+    catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+    {
+        result = $"FAILED: the recipe is broken: {e.Message}";
         failed++;
     }
     Console.WriteLine(sound == null

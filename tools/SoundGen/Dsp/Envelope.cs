@@ -18,8 +18,6 @@ public readonly record struct Adsr(double Attack, double Decay, double Sustain, 
         return release >= 1 ? 0 : At(held, held) * (1 - Smooth(release));
     }
 
-    public double Length(double held) => held + Release;
-
     static double Smooth(double x) => 0.5 - 0.5 * Math.Cos(Math.PI * x);
 }
 
@@ -41,6 +39,9 @@ public static class Shape
     }
 
     public static Func<double, double> Hann { get; } = u => u is <= 0 or >= 1 ? 0 : Math.Pow(Math.Sin(Math.PI * u), 2);
+
+    /// <summary>An ADSR stretched over a voice of <paramref name="duration"/> seconds: held until its release just fits.</summary>
+    public static Func<double, double> Of(Adsr adsr, double duration) => u => adsr.At(u * duration, duration - adsr.Release);
 
     /// <summary>Smooth rise to 1 at <paramref name="peakAt"/>, then a smooth fall.</summary>
     public static Func<double, double> Swell(double peakAt) => u =>

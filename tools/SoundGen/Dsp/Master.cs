@@ -1,14 +1,14 @@
 namespace SoundGen.Dsp;
 
 /// <summary>
-/// The last stage of every sound: DC removed, softened at the top, click-free ends for one-shots (a quarter of the length, at most 120 ms, fades out),
+/// The last stage of every sound: DC removed, softened at the top, click-free ends for one-shots (the last 12 % of the length, at most 80 ms, fades out),
 /// the peak normalised to <see cref="PeakDb"/>, then rounded to 16 bits.
 /// </summary>
 public static class Master
 {
     public const double PeakDb = -3;
     const double FadeIn = 0.0015;
-    const double FadeOutShare = 0.25, MinFadeOut = 0.005, MaxFadeOut = 0.12;
+    const double FadeOutShare = 0.12, MinFadeOut = 0.005, MaxFadeOut = 0.08;
 
     public static short[] Finish(Clip clip, double lowPassHz)
     {

@@ -52,7 +52,7 @@ public static class AnimationSounds
         {
             t.Thud(0.004, 200, 0.8, 0.04);
             t.Knock(0.004, 650, 0.25, 0.015, 1200);
-            t.Tone(0.05, 0.55, 220, 220, 0.3, Shape.Swell(0.35), [1, 0.4, 0.15], vibratoHz: 4, vibratoCents: 8);
+            t.Tone(0.05, 0.5, 220, 220, 0.3, Shape.Of(new Adsr(0.1, 0.15, 0.6, 0.2), 0.5), [1, 0.4, 0.15], vibratoHz: 4, vibratoCents: 8);
         }),
 
         // Stove and kitchen
@@ -90,9 +90,9 @@ public static class AnimationSounds
         }),
         new("ketterly/tray_slide", 0.5, t =>
         {
-            t.Scrape(0.005, 0.42, 0.9, Shape.Swell(0.3), 2600, Shape.Arc(60, 120, 50), q: 3, depth: 0.5);
+            t.Scrape(0.005, 0.36, 0.9, Shape.Swell(0.3), 2600, Shape.Arc(60, 120, 50), q: 3, depth: 0.5);
             t.Metal(0.005, 1250, 0.25, 0.25, 4000);
-            t.Knock(0.42, 700, 0.25, 0.012, 2000);
+            t.Knock(0.36, 700, 0.25, 0.012, 2000);
         }),
         new("ketterly/cookie_sizzle", 1.5, t =>
         {
@@ -101,8 +101,8 @@ public static class AnimationSounds
         }) { LowPass = 6000 },
         new("ketterly/milk_pour", 1.0, t =>
         {
-            t.Band(0, 1.0, 1, Shape.Plateau(0.15), Shape.Exp(450, 950), q: 3, lowPass: 3000); // the mug filling
-            t.Bubbles(0.05, 0.9, 18, 500, 1400, 0.3);
+            t.Band(0, 0.9, 1, Shape.Plateau(0.15), Shape.Exp(450, 950), q: 3, lowPass: 3000); // the mug filling
+            t.Bubbles(0.05, 0.8, 18, 500, 1400, 0.3);
         }),
         new("ketterly/milk_bubble", 0.8, t => t.Bubbles(0.01, 0.7, 14, 350, 1100, 0.8)),
         new("ketterly/steam_puff", 0.8, t => t.Noise(0, 0.78, 1, Shape.Swell(0.25), 2800, 700)),
@@ -150,13 +150,13 @@ public static class AnimationSounds
         {
             double[] cloth = [1, 0.35, 0.12];
             t.Tone(0.01, 0.2, 720, 900, 0.6, Shape.Swell(0.4), cloth, vibratoHz: 11, vibratoCents: 35);
-            t.Tone(0.24, 0.22, 860, 700, 0.45, Shape.Swell(0.5), cloth, vibratoHz: 11, vibratoCents: 35);
+            t.Tone(0.22, 0.2, 860, 700, 0.45, Shape.Swell(0.5), cloth, vibratoHz: 11, vibratoCents: 35);
             t.Rustle(0, 0.45, 0.2, Shape.Hann, 1200, 0.8, 40, 2000);
         }) { LowPass = 4000 },
         new("ketterly/page_turn", 0.5, t =>
         {
             t.Rustle(0.005, 0.32, 1, Shape.Swell(0.6), 2000, 0.7, 70, 4500);
-            t.Noise(0.3, 0.18, 0.5, Shape.Hit(0.08, 5), 700, 80); // the page falling flat
+            t.Noise(0.28, 0.15, 0.5, Shape.Hit(0.08, 5), 700, 80); // the page falling flat
         }),
         new("ketterly/horse_roll", 0.6, t =>
         {
@@ -179,10 +179,10 @@ public static class AnimationSounds
         }),
         new("ketterly/key_insert", 0.4, t =>
         {
-            t.Scrape(0.005, 0.3, 0.4, Shape.Swell(0.5), 3000, _ => 60, q: 2);
-            for (int i = 0; i < 3; i++) t.Metal(0.06 + i * 0.08, 2700 + 200 * i, 0.3, 0.012, 5000); // the pins
-            t.Knock(0.32, 1000, 0.5, 0.012, 3000);
-            t.Metal(0.32, 2000, 0.3, 0.025);
+            t.Scrape(0.005, 0.26, 0.4, Shape.Swell(0.5), 3000, _ => 60, q: 2);
+            for (int i = 0; i < 3; i++) t.Metal(0.05 + i * 0.07, 2700 + 200 * i, 0.3, 0.012, 5000); // the pins
+            t.Knock(0.27, 1000, 0.5, 0.012, 3000);
+            t.Metal(0.27, 2000, 0.3, 0.025);
         }),
         new("ketterly/key_turn", 0.4, t =>
         {
@@ -201,7 +201,7 @@ public static class AnimationSounds
         }),
         new("ketterly/lamp_hum", 1.0, t =>
         {
-            t.Tone(0, 1.0, 110, 165, 0.5, Shape.Swell(0.6), [1, 0.5, 0.25, 0.1], vibratoHz: 5, vibratoCents: 6);
+            t.Tone(0, 0.95, 110, 165, 0.5, Shape.Of(new Adsr(0.35, 0.2, 0.7, 0.3), 0.95), [1, 0.5, 0.25, 0.1], vibratoHz: 5, vibratoCents: 6);
             t.Glass(0.60, Hz("A6"), 0.3, 0.15);
             t.Glass(0.66, Hz("C#7"), 0.25, 0.15);
             t.Glass(0.72, Hz("E7"), 0.2, 0.12);
@@ -223,8 +223,8 @@ public static class AnimationSounds
             t.Rustle(0.005, 0.3, 0.8, Shape.Swell(0.3), 2800, 0.9, 80, 5000);
             t.Grains(0.01, 0.3, 40, 0.35, 2500, 5000, 0.0015, Shape.Swell(0.3));
             t.Noise(0.2, 0.3, 0.5, Shape.Swell(0.3), 900, 100); // snow dropping off
-            t.Thud(0.32, 110, 0.2, 0.03);
-            t.Thud(0.40, 100, 0.15, 0.03);
+            t.Thud(0.3, 110, 0.2, 0.03);
+            t.Thud(0.36, 100, 0.15, 0.03);
         }),
         new("ketterly/shovel_scoop", 0.6, t =>
         {

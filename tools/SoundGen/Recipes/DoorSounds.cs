@@ -10,16 +10,16 @@ public static class DoorSounds
     [
         new("ketterly/drawer_slide", 0.6, t =>
         {
-            t.Rustle(0.01, 0.48, 1, Shape.Swell(0.3), 700, 1.2, 35, 1500);
-            t.Creak(0.02, 0.45, 0.3, _ => 35, [420, 900], Shape.Hann, q: 6, jitter: 0.5);
-            t.Knock(0.48, 260, 0.7, 0.04, 1200);
-            t.Thud(0.48, 140, 0.4, 0.05);
+            t.Rustle(0.01, 0.42, 1, Shape.Swell(0.3), 700, 1.2, 35, 1500);
+            t.Creak(0.02, 0.4, 0.3, _ => 35, [420, 900], Shape.Hann, q: 6, jitter: 0.5);
+            t.Knock(0.42, 260, 0.7, 0.04, 1200);
+            t.Thud(0.42, 140, 0.4, 0.05);
         }),
         new("ketterly/firebox_door", 0.5, t =>
         {
-            t.Creak(0.02, 0.34, 0.8, Shape.Arc(260, 330, 220), [1500, 2600], Shape.Swell(0.4), q: 18, jitter: 0.3, lowPass: 4000);
-            t.Metal(0.37, 330, 0.8, 0.08, 2500);
-            t.Thud(0.37, 150, 0.4, 0.04);
+            t.Creak(0.02, 0.28, 0.8, Shape.Arc(260, 330, 220), [1500, 2600], Shape.Swell(0.4), q: 18, jitter: 0.3, lowPass: 4000);
+            t.Metal(0.3, 330, 0.8, 0.06, 2500);
+            t.Thud(0.3, 150, 0.4, 0.04);
         }),
         new("ketterly/cupboard_door", 0.4, t =>
         {

@@ -71,14 +71,14 @@ public static class MusicLoops
         var phrase = Tune.Slice(FirstBar, Bars);
         double finalAt = (Bars - 1) * phrase.BeatsPerBar * beat;
         foreach (var note in phrase.Notes)
-            t.MusicBox(note.Beat * beat, note.Frequency, note.Beat * beat >= finalAt ? 0.7 : 0.55);
+            t.MusicBox(note.Beat * beat, note.Frequency, note.Beat * beat >= finalAt ? 0.7 : 0.55, note.Beat * beat >= finalAt ? 0.5 : 0);
         for (int bar = 0; bar < Bars - 1; bar++)
             Accompany(t, Harmony[FirstBar - 1 + bar], bar * phrase.BeatsPerBar * beat, beat);
 
         var home = Harmony[FirstBar + Bars - 2];
-        t.MusicBox(finalAt, Note.Frequency(home.Bass()), 0.45);
-        foreach (int tone in home.All(65)) t.MusicBox(finalAt, Note.Frequency(tone), 0.25);
-        t.Bell(finalAt, Note.Hz("F6"), 0.35, 0.6);
+        t.MusicBox(finalAt, Note.Frequency(home.Bass()), 0.45, 0.6);
+        foreach (int tone in home.All(65)) t.MusicBox(finalAt, Note.Frequency(tone), 0.25, 0.5);
+        t.Bell(finalAt, Note.Hz("F6"), 0.35, 0.45);
         t.Chime(finalAt + 0.12, Note.Hz("C7"), 0.22, 0.5);
         t.Chime(finalAt + 0.24, Note.Hz("F7"), 0.16, 0.45);
     }

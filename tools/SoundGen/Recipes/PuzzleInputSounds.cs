@@ -17,10 +17,10 @@ public static class PuzzleInputSounds
         new("ketterly/bell_tinkle", 0.5, t => t.Bell(0.002, Hz("A6"), 0.9, 0.3)) { Reverb = 0.12 },
         new("ketterly/vent_slide", 0.3, t =>
         {
-            t.Scrape(0.005, 0.24, 1, Shape.Swell(0.3), 1600, _ => 90, q: 2.5, depth: 0.5);
+            t.Scrape(0.005, 0.2, 1, Shape.Swell(0.3), 1600, _ => 90, q: 2.5, depth: 0.5);
             t.Metal(0.005, 1800, 0.12, 0.05);
-            t.Metal(0.24, 1400, 0.35, 0.03);
-            t.Knock(0.24, 900, 0.35, 0.01, 2500);
+            t.Metal(0.2, 1400, 0.35, 0.03);
+            t.Knock(0.2, 900, 0.35, 0.01, 2500);
         }),
         new("ketterly/rope_pull", 0.3, t =>
         {

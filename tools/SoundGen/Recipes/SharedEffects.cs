@@ -39,8 +39,9 @@ public static class SharedEffects
         new("se/pattern_incorrect", 0.4, t =>
         {
             double[] muffled = [1, 0.3, 0.1];
-            t.Tone(0.005, 0.2, Hz("E4"), Hz("E4") * 0.99, 0.8, Shape.Hit(0.04, 4), muffled);
-            t.Tone(0.17, 0.23, Hz("C4"), Hz("C4") * 0.985, 0.8, Shape.Hit(0.04, 4), muffled);
+            var note = new Adsr(0.008, 0.06, 0.5, 0.1);
+            t.Tone(0.005, 0.2, Hz("E4"), Hz("E4") * 0.99, 0.8, Shape.Of(note, 0.2), muffled);
+            t.Tone(0.17, 0.22, Hz("C4"), Hz("C4") * 0.985, 0.8, Shape.Of(note, 0.22), muffled);
         }) { LowPass = 1200 },
         new("se/room", 0.35, t =>
             t.Band(0, 0.35, 1, Shape.Swell(0.4), Shape.Arc(300, 1100, 450), q: 0.7, lowPass: 3000)),
@@ -61,8 +62,8 @@ public static class SharedEffects
             t.Rustle(0, 0.3, 1, Shape.Swell(0.35), centre: 2200, q: 0.8, flutterHz: 60, lowPass: 4500)),
         new("se/useItem", 0.3, t =>
         {
-            t.MusicBox(0.003, Hz("G5"), 0.7, 0.25);
-            t.MusicBox(0.09, Hz("C6"), 0.8, 0.3);
+            t.MusicBox(0.003, Hz("G5"), 0.7, 0.15);
+            t.MusicBox(0.09, Hz("C6"), 0.8, 0.12);
         }),
     ];
 }
