@@ -8,7 +8,9 @@ namespace Engine.Content;
 /// <c>objects:</c>; each object has <c>name</c>, optional <c>active</c>, <c>survives</c>, <c>rect</c>,
 /// <c>components</c> (a list of one-key mappings <c>Type: { field: value }</c>), <c>children</c>, or
 /// <c>prefab: name</c> to start from a copy of a prefab. References are resolved after the whole file
-/// is read; every mistake is reported with file, line, object path and field.
+/// is read; every mistake is reported with file, line, object path and field. A list item
+/// <c>- include: name</c> in <c>objects</c> or <c>children</c> reads the objects of
+/// content/scenes/name.yaml in its place, as part of the same file (absolute paths span both).
 /// </summary>
 public sealed class SceneFileReader
 {
@@ -35,11 +37,42 @@ public sealed class SceneFileReader
                 throw new SceneFileException(file, (int)k.Start.Line, null, null, $"unknown top-level key '{((YamlScalarNode)k).Value}'");
         if (objects is not YamlSequenceNode seq)
             throw new SceneFileException(file, (int)objects.Start.Line, null, null, "'objects' must be a list");
-        foreach (var item in seq) _roots.Add(ReadObject(item, null));
-        foreach (var fix in _fixups) fix.Resolve(this);
+        foreach (var item in seq) ReadItem(item, null);
+        foreach (var fix in _fixups)
+        {
+            _file = fix.File;
+            fix.Resolve(this);
+        }
+        _file = file;
         foreach (var r in _roots)
             foreach (var o in r.SelfAndDescendants()) o.Origin = file;
         return _roots;
+    }
+
+    private readonly HashSet<string> _including = new();
+
+    /// <summary>An entry of an objects or children list: an object, or an include of more objects.</summary>
+    private void ReadItem(YamlNode node, SceneObject? parent)
+    {
+        if (node is YamlMappingNode m && m.Children.Count == 1 && Get(m, "include") is { } inc)
+        {
+            var name = Scalar(inc, parent?.Path, "include");
+            string full;
+            try { full = _content.FindFile("scenes", name, [".yaml"]) ?? throw new ContentException($"included file content/scenes/{name}.yaml does not exist"); }
+            catch (ContentException e) when (e is not SceneFileException) { throw Error(inc, parent?.Path, "include", e.Message); }
+            if (!_including.Add(full)) throw Error(inc, parent?.Path, "include", $"'{name}' includes itself");
+            var outer = _file;
+            _file = full;
+            var doc = YamlFiles.Read(full);
+            if (doc is not YamlMappingNode dm || Get(dm, "objects") is not YamlSequenceNode list)
+                throw new SceneFileException(full, (int)(doc?.Start.Line ?? 1), parent?.Path, null, "an included file is a mapping with a list 'objects:'");
+            foreach (var item in list) ReadItem(item, parent);
+            _file = outer;
+            _including.Remove(full);
+            return;
+        }
+        var obj = ReadObject(node, parent);
+        if (parent == null) _roots.Add(obj);
     }
 
     private SceneObject ReadObject(YamlNode node, SceneObject? parent)
@@ -80,7 +113,7 @@ public sealed class SceneFileReader
         if (Get(map, "children") is { } children)
         {
             if (children is not YamlSequenceNode list) throw Error(children, path, "children", "'children' must be a list");
-            foreach (var c in list) ReadObject(c, obj);
+            foreach (var c in list) ReadItem(c, obj);
         }
         return obj;
     }
@@ -170,7 +203,11 @@ public sealed class SceneFileReader
         _ => throw Error(node, path, field, $"unknown anchor preset '{name}'"),
     };
 
-    internal void AddFixup(Fixup fixup) => _fixups.Add(fixup);
+    internal void AddFixup(Fixup fixup)
+    {
+        fixup.File = _file;
+        _fixups.Add(fixup);
+    }
 
     /// <summary>Resolves a reference path: "/A/B" from a top-level object of the file, "A/B" or "../A" from the holder, "." the holder.</summary>
     internal SceneObject? ResolvePath(string path, SceneObject holder)
@@ -205,6 +242,8 @@ public sealed class SceneFileReader
 /// <summary>A reference waiting for the whole file to be read.</summary>
 internal sealed class Fixup(YamlNode node, SceneObject holder, string objectPath, string field, string reference, Type targetType, Action<object?> set)
 {
+    public string File = "";
+
     public void Resolve(SceneFileReader reader)
     {
         var target = reader.ResolvePath(reference, holder)

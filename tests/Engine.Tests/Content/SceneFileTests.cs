@@ -92,6 +92,21 @@ public class SceneFileTests
     }
 
     [Fact]
+    public void Included_files_join_the_scene_and_their_mistakes_name_the_included_file()
+    {
+        var root = TestContent.MakeContent(("scenes/scenes.yaml", "scenes: [s]\n"),
+            ("scenes/s.yaml", "objects:\n  - name: A\n    children:\n      - include: parts/b\n  - name: C\n"),
+            ("scenes/parts/b.yaml", "objects:\n  - name: B\n    components:\n      - Settings: { other: /C }\n"),
+            ("scenes/parts/bad.yaml", "objects:\n  - name: B\n    components:\n      - Settings: { other: /Nowhere }\n"));
+        using (var host = new HeadlessHost(root, registry: TestContent.Registry).LoadScene(0))
+            Assert.Same(host.Object("C"), host.Object("A/B").GetComponent<Settings>()!.other);
+        File.WriteAllText(Path.Combine(root, "scenes/s.yaml"), "objects:\n  - name: A\n    children:\n      - include: parts/bad\n");
+        using var again = new HeadlessHost(root, registry: TestContent.Registry);
+        var e = Assert.Throws<SceneFileException>(() => again.LoadScene(0));
+        Assert.Contains("bad.yaml:4:", e.Message);
+    }
+
+    [Fact]
     public void Only_registered_component_types_can_be_made_from_data()
     {
         var root = TestContent.MakeContent(("scenes/scenes.yaml", "scenes: [s]\n"),
