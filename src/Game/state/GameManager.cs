@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Tweening;
 
 namespace Game;
 
@@ -48,6 +49,7 @@ public sealed class GameManager : Component
         }
         Log.Info("データロード");
         saveManager!.Load();
+        World!.Tweens().SetCapacity(500, 125);
     }
 
     protected override void OnStart()

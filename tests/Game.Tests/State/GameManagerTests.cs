@@ -1,3 +1,4 @@
+using Engine.Tweening;
 using Engine.Platform;
 
 namespace Game.Tests.State;
@@ -48,6 +49,8 @@ public sealed class GameManagerTests
         t.LoadStage();
         Assert.Equal([2, 60], SetFlags());
         Assert.Equal(["データロード"], t.Log.PlainLines.Where(l => l.StartsWith("データ")));
+        var tweens = t.World.Tweens();
+        Assert.True(tweens.TweensAllocated >= 500 && tweens.SequencesAllocated >= 125);
     }
 
     [Fact]
