@@ -49,6 +49,8 @@ public sealed class DrawOrder
     private IReadOnlyList<string>? _layers;
     private int _seenStructure = -1, _seenSettings = -1;
 
+    private static readonly string[] DefaultLayers = ["Default"];
+
     internal DrawOrder(World world) => _world = world;
 
     /// <summary>The drawing order of a world (every world has one).</summary>
@@ -75,7 +77,7 @@ public sealed class DrawOrder
     /// <summary>The index of a drawing layer in the content's list; unknown names count as the first layer.</summary>
     public int LayerIndex(string? name)
     {
-        var layers = _world.Services.Get<AppSettings>()?.Layers ?? _world.Content?.Settings.Layers ?? ["Default"];
+        var layers = _world.Services.Get<AppSettings>()?.Layers ?? _world.Content?.Settings.Layers ?? DefaultLayers;
         if (!ReferenceEquals(layers, _layers))
         {
             _layers = layers;
