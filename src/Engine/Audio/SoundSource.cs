@@ -1,4 +1,5 @@
 using Engine.Content;
+using Engine.Tweening;
 
 namespace Engine.Audio;
 
@@ -6,7 +7,7 @@ namespace Engine.Audio;
 /// Plays one clip through the world's audio backend: once or looping, at a volume, muted or not.
 /// With <see cref="PlayOnAwake"/> it plays each time it is shown; hiding or destroying it stops it.
 /// </summary>
-public sealed class SoundSource : Component
+public sealed class SoundSource : Component, IVolumeTarget
 {
     private float _volume = 1;
     private bool _mute;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Content;
 using Engine.Interface;
 using Engine.Rendering;
+using Engine.Tweening;
 
 namespace Engine.Effects;
 
@@ -20,7 +21,7 @@ public enum MaskInteraction
 /// tinted by its colour and the material colour, on its own drawing layer and order. Interface
 /// masks do not clip particles; particle masks do, as <see cref="MaskInteraction"/> says.
 /// </summary>
-public sealed class ParticleRenderer : Component
+public sealed class ParticleRenderer : Component, IAlphaTarget, IColorTarget
 {
     private string _layer = "Default";
     private int _order;

@@ -1,10 +1,11 @@
+using Engine.Tweening;
 namespace Engine.Interface;
 
 /// <summary>
 /// Settings for a whole subtree: an alpha multiplied into everything drawn below (groups multiply
 /// down the tree), whether controls below are interactable, and whether elements below take hits.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     private bool _ignoreParentGroups;
 

@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Engine.Tweening;
 
 namespace Engine.Interface;
 
@@ -6,7 +7,7 @@ namespace Engine.Interface;
 /// An interface element that draws in its object's rectangle under a canvas: a colour, whether it
 /// takes pointer hits, and whether masks above it clip it. Pictures and text labels derive from it.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IAlphaTarget, IColorTarget
 {
     private Color _color = Color.White;
     private bool _maskable = true;
