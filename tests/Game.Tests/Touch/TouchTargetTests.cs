@@ -143,6 +143,8 @@ public sealed class TouchTargetTests
         int correct = Sounds.Plays(t, "correct");
         t.Tap("/CanvasGame/Walls/Wall1/1/11");
         Assert.True(PanelShown(t));
+        Assert.False(t.Host.Object("/CanvasGame/Walls/Wall1/1/11").GetComponent<TouchAnimation>()!.itemDialogAnim);
+        Assert.True(t.Host.Object("/ItemDialog/Panel/Background/CloseButton").ActiveSelf);
         Assert.False(Flags.GetEnableFlag(13));
         Assert.Equal(["1"], Stage.StackNames());
         t.Host.StepSeconds(0.6f);
