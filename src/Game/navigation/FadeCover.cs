@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Interface;
 
 namespace Game;
 
@@ -20,10 +21,10 @@ internal interface IFadeCover
 }
 
 /// <summary>
-/// The cover as scene objects: "CanvasFade" (a screen-overlay layer with sorting order 100 that
-/// catches taps while enabled, and the <see cref="FadeManager"/> that steps the fade) and its child
-/// "ImageFade" (an image without picture at (0, 0), 9999 × 9999). The layer's and the image's state
-/// is kept on <see cref="FadeCoverLayer"/> and <see cref="FadeCoverImage"/>.
+/// The cover as scene objects: "CanvasFade" (a screen-overlay canvas with sorting order 100 and a hit
+/// tester, so it is drawn above everything and catches every tap while enabled, and the
+/// <see cref="FadeManager"/> that steps the fade) and its child "ImageFade" (an image without
+/// picture at (0, 0), 9999 × 9999).
 /// </summary>
 internal sealed class SceneFadeCover : IFadeCover
 {
@@ -31,10 +32,10 @@ internal sealed class SceneFadeCover : IFadeCover
     public static readonly Vector2 ImageSize = new(9999, 9999);
 
     private readonly SceneObject _canvas, _image;
-    private readonly FadeCoverLayer _layer;
-    private readonly FadeCoverImage _picture;
+    private readonly Canvas _layer;
+    private readonly Image _picture;
 
-    private SceneFadeCover(SceneObject canvas, SceneObject image, FadeCoverLayer layer, FadeCoverImage picture, FadeManager driver)
+    private SceneFadeCover(SceneObject canvas, SceneObject image, Canvas layer, Image picture, FadeManager driver)
     {
         _canvas = canvas; _image = image; _layer = layer; _picture = picture; Driver = driver;
     }
@@ -42,12 +43,15 @@ internal sealed class SceneFadeCover : IFadeCover
     public static SceneFadeCover Build(World world)
     {
         var canvas = world.CreateObject("CanvasFade");
-        var layer = canvas.AddComponent<FadeCoverLayer>();
+        var layer = canvas.AddComponent<Canvas>();
+        layer.Overlay = true;
+        layer.SortingOrder = SortingOrder;
+        canvas.AddComponent<HitTester>();
         var driver = canvas.AddComponent<FadeManager>();
-        layer.sortingOrder = SortingOrder;
 
         var image = world.CreateObject("ImageFade");
-        var picture = image.AddComponent<FadeCoverImage>();
+        var picture = image.AddComponent<Image>();
+        picture.Color = Color.Clear;
         image.SetParent(canvas);
         image.Rect.AnchoredPosition = Vector2.Zero;
         image.Rect.SizeDelta = ImageSize;
@@ -56,28 +60,16 @@ internal sealed class SceneFadeCover : IFadeCover
 
     public bool IsAlive => Live(_canvas) && Live(_image) && !_layer.IsDestroyed && !_picture.IsDestroyed;
     public World? World => _canvas.World;
-    public Color Color => _picture.color;
+    public Color Color => _picture.Color;
     public bool Enabled => _layer.Enabled;
     public FadeManager Driver { get; }
     internal SceneObject Canvas => _canvas;
     internal SceneObject Image => _image;
-    internal int LayerSortingOrder => _layer.sortingOrder;
+    internal int LayerSortingOrder => _layer.SortingOrder;
 
-    public void SetColor(Color color) => _picture.color = color;
+    public void SetColor(Color color) => _picture.Color = color;
     public void SetEnabled(bool enabled) => _layer.Enabled = enabled;
     public void Destroy() => Engine.World.Destroy(_canvas);
 
     private static bool Live(SceneObject o) => !o.IsDestroyed && o.World != null;
-}
-
-/// <summary>The fade cover's drawing layer: its sorting order; while enabled it is drawn and catches every tap.</summary>
-internal sealed class FadeCoverLayer : Component
-{
-    public int sortingOrder;
-}
-
-/// <summary>The fade cover's picture-less image: its colour.</summary>
-internal sealed class FadeCoverImage : Component
-{
-    public Color color = Color.White;
 }

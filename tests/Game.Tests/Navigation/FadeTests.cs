@@ -98,6 +98,19 @@ public sealed class FadeTests : IDisposable
     }
 
     [Fact]
+    public void The_cover_catches_hits_while_it_fades_and_lets_them_through_once_clear()
+    {
+        _t.Host.LoadScene(1).Step();
+        var centre = new Vector2(540, 960);
+        _t.Host.StepUntil(() => !FadeManager.isFadeIn);
+        Assert.Null(Engine.Interface.HitTesting.Raycast(_t.World, centre));
+        FadeManager.FadeOut(1, 1);
+        _t.Host.Step();
+        Assert.Same(Cover.Image, Engine.Interface.HitTesting.Raycast(_t.World, centre));
+        Assert.True(Cover.Color.A > 0 && Cover.Color.A < 0.1f);
+    }
+
+    [Fact]
     public void A_fade_out_asked_for_during_a_fade_in_keeps_catching_taps_until_the_scene_changes()
     {
         _t.Host.LoadScene(0).Step();
