@@ -1,0 +1,83 @@
+using System.Collections;
+using System.Reflection;
+using Engine;
+
+namespace Game.Tests.Ketterly;
+
+/// <summary>The game scene as built from content/, checked against the stage design.</summary>
+public sealed class GameSceneTests : IDisposable
+{
+    private readonly StageHost _stage = new StageHost().LoadStage();
+
+    public void Dispose() => _stage.Dispose();
+
+    [Fact]
+    public void Every_back_of_the_design_is_in_its_container_in_back_id_order()
+    {
+        var walls = _stage.Object(KetterlyDesign.WallsPath);
+        Assert.Equal(KetterlyDesign.Containers, walls.Children.Select(c => c.Name));
+        foreach (var container in KetterlyDesign.Containers)
+        {
+            var expected = KetterlyDesign.BackIds.Where(id => KetterlyDesign.ContainerOf(id) == container)
+                .OrderBy(id => id, StringComparer.Ordinal);
+            Assert.Equal(expected, walls.GetChild(container)!.Children.Select(b => b.Name));
+        }
+    }
+
+    [Fact]
+    public void The_scene_starts_on_wall_1_and_its_back_1_with_the_porch_inactive()
+    {
+        var walls = _stage.Object(KetterlyDesign.WallsPath);
+        Assert.Equal(["Wall1"], walls.Children.Where(c => c.ActiveSelf).Select(c => c.Name));
+        Assert.Equal(["1"], walls.GetChild("Wall1")!.Children.Where(b => b.ActiveSelf).Select(b => b.Name));
+    }
+
+    [Fact]
+    public void The_objects_other_parts_find_by_name_exist()
+    {
+        foreach (var name in new[] { "SE", "_SE", "BGM", "Black", "ItemDialog", "ItemTouches", "Correct", "CanvasGame" })
+            Assert.True(_stage.World.Find(name) != null, $"no object named '{name}'");
+        Assert.NotNull(_stage.Object("ItemDialog").Find("Panel/Background/CloseButton"));
+        Assert.Equal(
+            ["click", "cloud", "correct", "getItem", "pattern", "pattern_incorrect", "room", "selectItem", "setItem", "sideMenu", "useItem"],
+            _stage.World.Find("SE")!.Children.Select(c => c.Name));
+        Assert.Empty(_stage.World.Find("_SE")!.Children);
+    }
+
+    [Fact]
+    public void Every_flag_number_in_the_scene_is_a_progress_flag()
+    {
+        var bad = new List<string>();
+        int seen = 0;
+        foreach (var (where, value, single) in FlagNumbers(_stage.World))
+        {
+            seen++;
+            if (value is >= 1 and <= 199 || (single && value == 0)) continue;
+            bad.Add($"{where} = {value}");
+        }
+        Assert.True(seen > 0, "the scene names no flags");
+        Assert.Empty(bad);
+    }
+
+    /// <summary>Every flag number a component of the scene holds: single fields (0 = none) and list entries.</summary>
+    internal static IEnumerable<(string Where, int Value, bool Single)> FlagNumbers(World world)
+    {
+        foreach (var obj in world.AllObjects())
+            foreach (var c in obj.Components)
+                foreach (var f in c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+                {
+                    if (!f.Name.Contains("FlagID", StringComparison.Ordinal)) continue;
+                    var where = $"{obj.Path} {c.GetType().Name}.{f.Name}";
+                    switch (f.GetValue(c))
+                    {
+                        case int n:
+                            yield return (where, n, true);
+                            break;
+                        case IEnumerable list and not string:
+                            foreach (var e in list)
+                                if (e is int m) yield return (where, m, false);
+                            break;
+                    }
+                }
+    }
+}
