@@ -11,5 +11,6 @@ internal static class GameStatics
         GameManager.ResetForTests();
         FadeManager.ResetForTests();
         Obstruct.ResetForTests();
+        NavigationStatics.ResetForTests();
     }
 }

@@ -157,6 +157,21 @@ public sealed class ProgressFlagTests : IDisposable
     }
 
     [Fact]
+    public void Play_goes_on_through_a_failed_write_and_the_next_save_catches_up()
+    {
+        _t.MakeDataFolderUnwritable();
+        Manager.SetEnableFlag(5);
+        Assert.True(Manager.GetEnableFlag(5));
+        Assert.Contains(_t.Log.Errors, e => e.Message.Contains("could not be written"));
+
+        _t.MakeDataFolderWritable();
+        Manager.SetEnableFlag(6);
+        _t.ForgetStore();
+        var stored = SaveData.GetClass("FlagData", new Flag()).enableFlag;
+        Assert.True(stored[5] && stored[6]);
+    }
+
+    [Fact]
     public void Loading_without_stored_records_keeps_the_scene_list_and_gives_unset_flags()
     {
         Assert.Empty(SetFlags());
