@@ -56,6 +56,8 @@ public interface IHintHand { void Disappear(); }
 public interface IDeveloperOverlay
 {
     void CheckAnswerNeedFlagID();
+    /// <summary>The picture drawn on touch targets in touch display mode.</summary>
+    Engine.Content.Picture? DebugTouchSprite { get; }
 }
 
 /// <summary>Where the developer overlay registers itself while its object is in the scene.</summary>
@@ -68,4 +70,22 @@ public static class DeveloperOverlay
         instance is Component c ? (Component.Alive(c) ? instance : null) : instance;
 
     internal static void ResetForTests() => instance = null;
+}
+
+/// <summary>
+/// An ambient animation of a back (a looping motion built as one tween sequence): prepared once at
+/// stage start, replayed when the player returns to its back or a touch target has used or granted
+/// an item. Found on scene objects with GetComponents, in component order.
+/// </summary>
+public interface IAmbientAnimation
+{
+    void Ready();
+    /// <summary>Sets the drawing orders of its particles, mask and cover.</summary>
+    void ReadyParticle();
+    /// <summary>(Re)starts the motion.</summary>
+    void Play();
+    /// <summary>While true the motion stops its particles when its back is not on screen.</summary>
+    bool ParticleManage { get; set; }
+    Engine.Effects.ParticleSystem?[] Particles { get; }
+    IReadOnlyList<Engine.Effects.ParticleRenderer> ParticleRenderers { get; }
 }

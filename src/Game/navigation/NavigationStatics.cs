@@ -9,5 +9,8 @@ internal static class NavigationStatics
         ItemListEntity.ResetForTests();
         ItemGenerator.ResetForTests();
         DeveloperOverlay.ResetForTests();
+        ItemBox.ResetForTests();
+        ItemDialog.ResetForTests();
+        PickupObj.ResetForTests();
     }
 }

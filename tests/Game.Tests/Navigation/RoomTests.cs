@@ -6,10 +6,7 @@ public sealed class RoomTests
 
     private static GameTestHost Start(string? scene = null)
     {
-        var t = new GameTestHost(stage: scene ?? RoomScene.Build());
-        t.LoadStage();
-        t.Host.Step();
-        return t;
+        return Stage.Start(scene ?? RoomScene.Build());
     }
 
     private static bool Shown(GameTestHost t, string path) => t.Host.Object(path).ActiveSelf;

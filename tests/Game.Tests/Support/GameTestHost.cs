@@ -78,6 +78,17 @@ public sealed class GameTestHost : IDisposable
 
     public GameTestHost LoadStage() { Host.LoadScene(1); return this; }
 
+    /// <summary>Writes a file into the content folder (pictures, prefabs) before a scene that uses it is loaded.</summary>
+    public GameTestHost WriteContent(string relative, string text) { Write(relative, text); return this; }
+
+    public GameTestHost WriteBytes(string relative, byte[] bytes)
+    {
+        var path = Path.Combine(ContentRoot, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        return this;
+    }
+
     /// <summary>The save file's text without its byte-order mark (and whether it had one).</summary>
     public string SaveFileText(out bool hadBom)
     {

@@ -9,7 +9,7 @@ namespace Game.Tests;
 public static class RoomScene
 {
     public static string Build(string extraManagers = "", Dictionary<string, string>? backs = null, string extraRoots = "",
-        string? activeWall = null, string? activeBack = null, string roomExtra = "", string canvasExtra = "")
+        string? activeWall = null, string? activeBack = null, string roomExtra = "", string canvasExtra = "", string dialogTouches = "")
     {
         backs ??= new();
         string Back(string id, int indent = 14)
@@ -31,6 +31,29 @@ public static class RoomScene
                   - SaveManager
                   - GameManager
                   - Obstruct: { obstructPanel: /CanvasGame/Obstruct }
+                  - ItemListEntity:
+                      itemList:
+                        - { name: None }
+                        - { name: key, sprite: items/key }
+                        - { name: note_0, sprite: items/note }
+                        - name: shovel_0
+                          sprite: items/blade
+                          itemTouch: /ItemDialog/Panel/ItemTouches/bladeTouch
+                          angles: [{ angle: items/bladeBack, itemTouch: /ItemDialog/Panel/ItemTouches/bladeBackTouch }]
+                        - { name: shovel_1, sprite: items/handle }
+                        - { name: shovel, sprite: items/shovel }
+                        - name: battery
+                          sprite: items/battery
+                          angles: [{ inputAngle: /ItemDialog/Panel/Inputs/batteryInput }]
+                  - ItemGenerator: { itemListEntity: /Managers }
+                  - ItemBox: { slotTemplate: /SlotTemplate, content: /CanvasGame/ItemBox/Content }
+                  - ItemDialog:
+                      itemDialog: /ItemDialog/Panel
+                      itemDialogObj: /ItemDialog/Panel/Background/Item
+                      itemDialogTouches: /ItemDialog/Panel/ItemTouches
+                      itemInputs: /ItemDialog/Panel/Inputs
+                      itemDialogAnimImages: /ItemDialog/Panel/AnimImages
+                      closeButton: /ItemDialog/Panel/Background/CloseButton
                   - Room:
                       rooms: [/CanvasGame/Walls/Wall1, /CanvasGame/Walls/Wall2, /CanvasGame/Walls/Wall3, /CanvasGame/Walls/Wall4]
                       subRooms: [{ room: /CanvasGame/Walls/Porch, source: "/CanvasGame/Walls/Wall2/23" }]
@@ -43,14 +66,14 @@ public static class RoomScene
             {{Indent(extraManagers, 6)}}
               - name: SE
                 children:
-                  - { name: room }
-                  - { name: correct }
-                  - { name: getItem }
-                  - { name: selectItem }
-                  - { name: sideMenu }
-                  - { name: cloud }
-                  - { name: setItem }
-                  - { name: useItem }
+                  - { name: room, components: [{ SoundSource: { Clip: se/room, PlayOnAwake: false } }] }
+                  - { name: correct, components: [{ SoundSource: { Clip: se/correct, PlayOnAwake: false } }] }
+                  - { name: getItem, components: [{ SoundSource: { Clip: se/getItem, PlayOnAwake: false } }] }
+                  - { name: selectItem, components: [{ SoundSource: { Clip: se/selectItem, PlayOnAwake: false } }] }
+                  - { name: sideMenu, components: [{ SoundSource: { Clip: se/sideMenu, PlayOnAwake: false } }] }
+                  - { name: cloud, components: [{ SoundSource: { Clip: se/cloud, PlayOnAwake: false } }] }
+                  - { name: setItem, components: [{ SoundSource: { Clip: se/setItem, PlayOnAwake: false } }] }
+                  - { name: useItem, components: [{ SoundSource: { Clip: se/useItem, PlayOnAwake: false } }] }
               - name: _SE
               - name: CanvasGame
                 rect: { anchors: stretch, size: [0, 0] }
@@ -72,8 +95,35 @@ public static class RoomScene
                   - name: Right
                   - name: Back
             {{Indent(canvasExtra, 6)}}
+                  - name: ItemBox
+                    children:
+                      - name: Content
                   - name: Obstruct
                     active: false
+              - name: SlotTemplate
+                active: false
+                components: [Image, Button, { Slot: { image: Picture, cover: Cover } }]
+                children:
+                  - { name: Picture, components: [Image] }
+                  - { name: Cover }
+              - name: ItemDialog
+                children:
+                  - name: Panel
+                    active: false
+                    children:
+                      - name: Background
+                        children:
+                          - { name: Item, components: [Image] }
+                          - { name: CloseButton }
+                      - name: ItemTouches
+                        children:
+            {{Indent(dialogTouches, 14)}}
+                          - { name: bladeTouch, active: false, components: [Image] }
+                          - { name: bladeBackTouch, active: false, components: [Image] }
+                      - name: Inputs
+                        children:
+                          - { name: batteryInput, active: false }
+                      - name: AnimImages
             {{extraRoots}}
             """;
     }
@@ -84,4 +134,28 @@ public static class RoomScene
         var pad = new string(' ', spaces);
         return string.Join("\n", text.Replace("\r", "").Split('\n').Select(l => l.Length == 0 ? l : pad + l));
     }
+}
+
+/// <summary>Starting a <see cref="RoomScene"/> stage: the item pictures are written, the stage loaded and one frame run.</summary>
+public static class Stage
+{
+    public static readonly string[] Pictures = ["items/key", "items/note", "items/blade", "items/bladeBack", "items/handle", "items/shovel", "items/battery", "ui/closed", "ui/open", "ui/cloud"];
+
+    public static GameTestHost Start(string scene, string? home = null, Action<GameTestHost>? beforeLoad = null)
+    {
+        var t = new GameTestHost(stage: scene, home: home);
+        foreach (var p in Pictures)
+            t.WriteContent($"pictures/{p}.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"/>");
+        foreach (var s in Sounds.Shared) t.WriteBytes($"sounds/se/{s}.wav", Sounds.Wav(s == "clip" ? 1f : 0.2f));
+        beforeLoad?.Invoke(t);
+        t.LoadStage();
+        t.Host.Step();
+        return t;
+    }
+
+    public static string[] StackNames() => Room.instance!.activeList.Select(b => b.Name).ToArray();
+
+    public static string[] Held() => ItemBox.HasItemList.Select(i => i.name.ToString()).ToArray();
+
+    public static Item Make(Item.Name name) => ItemGenerator.instance!.Spawn(name)!;
 }
