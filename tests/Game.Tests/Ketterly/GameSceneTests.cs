@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using Engine;
+using Engine.Interface;
 
 namespace Game.Tests.Ketterly;
 
@@ -22,6 +23,20 @@ public sealed class GameSceneTests : IDisposable
                 .OrderBy(id => id, StringComparer.Ordinal);
             Assert.Equal(expected, walls.GetChild(container)!.Children.Select(b => b.Name));
         }
+    }
+
+    [Fact]
+    public void Every_back_shows_its_own_picture()
+    {
+        foreach (var id in KetterlyDesign.BackIds)
+            Assert.Equal($"ketterly/backs/{id}", _stage.Back(id).GetComponent<Image>()?.Picture?.Id);
+    }
+
+    [Fact]
+    public void The_stage_starts_without_a_logged_problem()
+    {
+        _stage.Host.Step(5);
+        Assert.Empty(_stage.Host.Log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.PlainText));
     }
 
     [Fact]
@@ -57,6 +72,49 @@ public sealed class GameSceneTests : IDisposable
         }
         Assert.True(seen > 0, "the scene names no flags");
         Assert.Empty(bad);
+    }
+
+    [Fact]
+    public void The_catalogue_holds_the_design_items_and_every_item_named_in_the_scene_is_in_it()
+    {
+        var catalogue = _stage.World.FindComponent<ItemListEntity>()!.itemList;
+        Assert.Equal(KetterlyDesign.Items, catalogue.Select(i => i.name.ToString()));
+        Assert.Null(catalogue[0].sprite);
+        foreach (var item in catalogue.Skip(1))
+        {
+            Assert.Equal($"ketterly/items/{item.name}", item.sprite?.Id);
+            if (KetterlyDesign.SecondViews.TryGetValue(item.name.ToString(), out var view))
+                Assert.Equal(view, Assert.Single(item.angles).angle?.Id);
+            else
+                Assert.Empty(item.angles);
+        }
+        Assert.Equal("Shovel0Touch", catalogue.Single(i => i.name == Item.Name.shovel_0).itemTouch?.Name);
+
+        var named = new List<string>();
+        foreach (var obj in _stage.World.AllObjects())
+            foreach (var c in obj.Components)
+                foreach (var f in c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+                {
+                    var value = f.GetValue(c);
+                    IEnumerable<Item.Name> values = f.FieldType == typeof(Item.Name) ? [(Item.Name)value!]
+                        : f.FieldType == typeof(Item.Name[]) || f.FieldType == typeof(List<Item.Name>) ? (IEnumerable<Item.Name>)value! : [];
+                    foreach (var n in values)
+                    {
+                        if (n == Item.Name.None) continue;
+                        named.Add(n.ToString());
+                        Assert.True(catalogue.Any(i => i.name == n), $"{obj.Path} {c.GetType().Name}.{f.Name}: {n} is not in the catalogue");
+                    }
+                }
+        Assert.NotEmpty(named);
+    }
+
+    [Fact]
+    public void Every_target_named_by_digits_names_a_back_of_the_design()
+    {
+        var backs = KetterlyDesign.BackIds.ToHashSet();
+        var targets = _stage.World.FindComponents<TouchManager>().Where(t => t.Object.Name.All(char.IsAsciiDigit)).ToList();
+        Assert.NotEmpty(targets);
+        Assert.Empty(targets.Where(t => !backs.Contains(t.Object.Name)).Select(t => t.Object.Path));
     }
 
     /// <summary>Every flag number a component of the scene holds: single fields (0 = none) and list entries.</summary>

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Engine.Interface;
 
 namespace Game.Tests.Ketterly;
 
@@ -48,6 +49,73 @@ public sealed class StageHost : IDisposable
             if (container.GetChild(id) is { } back) return back;
         throw new InvalidOperationException($"no back '{id}' in the scene");
     }
+
+    /// <summary>The path of an object of a back: "1" is the back itself, ("14", "PickNote0") a thing on it.</summary>
+    public string PathOf(string backId, string? child = null)
+    {
+        var back = Back(backId);
+        return child == null ? back.Path : back.Path + "/" + child;
+    }
+
+    /// <summary>
+    /// Taps an object where a player would: its on-screen centre, or the point of its rectangle nearest
+    /// the centre that a tap reaches (an arrow may cover part of it); fails when no point does. Then
+    /// lets the tap's effects settle for the given time.
+    /// </summary>
+    public StageHost Tap(string path, float settleSeconds = 0.1f)
+    {
+        var target = Host.Object(path.StartsWith('/') ? path : "/" + path);
+        Host.Tap(ReachablePoint(target));
+        Host.StepSeconds(settleSeconds);
+        return this;
+    }
+
+    private System.Numerics.Vector2 ReachablePoint(SceneObject target)
+    {
+        if (!target.ActiveInHierarchy) throw new InvalidOperationException($"cannot tap '{target.Path}': it is not active");
+        var (x, y, w, h) = target.Rect.LocalBounds;
+        System.Numerics.Vector2? best = null;
+        float bestDistance = float.MaxValue;
+        const int steps = 8;
+        for (int i = 0; i <= steps; i++)
+            for (int j = 0; j <= steps; j++)
+            {
+                var local = new System.Numerics.Vector2(x + w * (0.05f + 0.9f * i / steps), y + h * (0.05f + 0.9f * j / steps));
+                var world = target.Rect.LocalToWorldPoint(local);
+                if (!ReferenceEquals(HitTesting.Raycast(World, world), target)) continue;
+                var d = System.Numerics.Vector2.Distance(local, new(x + w / 2, y + h / 2));
+                if (d < bestDistance) { bestDistance = d; best = ScreenSpace.WorldToScreen(World, world); }
+            }
+        return best ?? throw new InvalidOperationException(
+            $"no tap reaches '{target.Path}' (its centre hits '{Host.HitAt(target.Path)?.Path ?? "nothing"}')");
+    }
+
+    /// <summary>Taps a thing on a back (or the back's own name for its turn and back arrows: see <see cref="Arrow"/>).</summary>
+    public StageHost TapOn(string backId, string child, float settleSeconds = 0.1f) => Tap(PathOf(backId, child), settleSeconds);
+
+    /// <summary>Taps one of the arrows ("LeftArrow", "RightArrow", "BackArrow") and waits out the slide.</summary>
+    public StageHost Arrow(string name) => Tap("/CanvasGame/BackView/Arrows/" + name, 0.5f);
+
+    /// <summary>Closes the item dialog with its close control.</summary>
+    public StageHost CloseItemDialog() => Tap("/ItemDialog/Panel/Background/CloseButton");
+
+    /// <summary>Selects a held item by tapping its slot once.</summary>
+    public StageHost Select(Item.Name item)
+    {
+        var slot = ItemBox.instance!.slots.FirstOrDefault(s => s.itemData?.name == item)
+                   ?? throw new InvalidOperationException($"{item} is not held");
+        return Tap(slot.Object.Path);
+    }
+
+    /// <summary>The ID of the back on screen.</summary>
+    public string OnScreen => Room.instance!.activeList[^1].Name;
+
+    public bool Flag(int id) => SaveManager.instance!.GetEnableFlag(id);
+
+    /// <summary>The held items, in box order.</summary>
+    public List<Item.Name> Held => ItemBox.HasItemList.Select(i => i.name).ToList();
+
+    public bool ItemDialogOpen => ItemDialog.instance!.IsOpen;
 
     public void Dispose()
     {
