@@ -164,6 +164,34 @@ public class TimingTableTests
     }
 
     [Fact]
+    public void EveryKindOfStepSetsWhereTheNextJoinStarts()
+    {
+        FakePicture P(string name) => _stage.Picture(0, name);
+        var (a, b, c, d, e, f) = (P("A"), P("B"), P("C"), P("D"), P("E"), P("F"));
+        Tween Fade(FakePicture p, float s) => Tween.Fade(p, 1f, s).Easing(Ease.Linear);
+        _stage.Mark();
+        var seq = Sequence.Create()
+            .Then(Fade(a, 1f))                          // 0..1
+            .Wait(2f)                                   // 1..3
+            .With(Fade(b, 1f))                          // with the interval: 1..2
+            .At(0.25f, Fade(c, 0.5f))                   // 0.25..0.75
+            .With(Fade(d, 0.5f))                        // with the inserted one
+            .Then(Sequence.Create().Then(Fade(e, 1f)))  // 3..4
+            .With(Fade(f, 1f));                         // with the nested sequence
+
+        Assert.Equal(4f, seq.Duration, 4);
+        _stage.RunTo(0.5);
+        Near.Equal(0.5, c.Alpha);
+        Near.Equal(0.5, d.Alpha);
+        Assert.Equal(0f, b.Alpha);
+        _stage.RunTo(1.5);
+        Near.Equal(0.5, b.Alpha);
+        _stage.RunTo(3.5);
+        Near.Equal(0.5, e.Alpha);
+        Near.Equal(0.5, f.Alpha);
+    }
+
+    [Fact]
     public void BackLeaveOpen_JoinsStartWhereTheCallbackStands()
     {
         var a = _stage.Picture(0, "A");
