@@ -62,9 +62,12 @@ public sealed class StageHost : IDisposable
     /// the centre that a tap reaches (an arrow may cover part of it); fails when no point does. Then
     /// lets the tap's effects settle for the given time.
     /// </summary>
-    public StageHost Tap(string path, float settleSeconds = 0.1f)
+    public StageHost Tap(string path, float settleSeconds = 0.1f) =>
+        Tap(Host.Object(path.StartsWith('/') ? path : "/" + path), settleSeconds);
+
+    /// <summary>Taps an object given as itself (slots of the item box share one name).</summary>
+    public StageHost Tap(SceneObject target, float settleSeconds = 0.1f)
     {
-        var target = Host.Object(path.StartsWith('/') ? path : "/" + path);
         Host.Tap(ReachablePoint(target));
         Host.StepSeconds(settleSeconds);
         return this;
@@ -99,12 +102,42 @@ public sealed class StageHost : IDisposable
     /// <summary>Closes the item dialog with its close control.</summary>
     public StageHost CloseItemDialog() => Tap("/ItemDialog/Panel/Background/CloseButton");
 
-    /// <summary>Selects a held item by tapping its slot once.</summary>
+    public StageHost Left() => Arrow("LeftArrow");
+    public StageHost Right() => Arrow("RightArrow");
+    public StageHost Back() => Arrow("BackArrow");
+
+    /// <summary>Selects a held item by tapping its slot (once; not again when it is already selected).</summary>
     public StageHost Select(Item.Name item)
     {
-        var slot = ItemBox.instance!.slots.FirstOrDefault(s => s.itemData?.name == item)
-                   ?? throw new InvalidOperationException($"{item} is not held");
-        return Tap(slot.Object.Path);
+        var slot = SlotOf(item);
+        return ReferenceEquals(ItemBox.instance!.selectedSlot, slot) ? this : Tap(slot.Object);
+    }
+
+    /// <summary>Opens a held item in the item dialog: a tap selects its slot, the next one opens it.</summary>
+    public StageHost Open(Item.Name item)
+    {
+        Select(item);
+        return Tap(SlotOf(item).Object);
+    }
+
+    private static Slot SlotOf(Item.Name item) =>
+        ItemBox.instance!.slots.FirstOrDefault(s => s.itemData?.name == item) ?? throw new InvalidOperationException($"{item} is not held");
+
+    /// <summary>Uses a held item on a thing of a back: selects it, taps the thing, waits for the use to play out.</summary>
+    public StageHost Use(Item.Name item, string backId, string child, float settleSeconds = 4) =>
+        Select(item).TapOn(backId, child, settleSeconds);
+
+    /// <summary>
+    /// Stands in for a puzzle whose input is not built yet: sets its flag, takes and hands over the
+    /// items its answer would, as the answer's unlock does.
+    /// </summary>
+    public StageHost Solved(int flag, Item.Name grant = Item.Name.None, Item.Name consume = Item.Name.None)
+    {
+        SaveManager.instance!.SetEnableFlag(flag);
+        if (consume != Item.Name.None) ItemBox.instance!.DeleteItemInSlot(ItemGenerator.instance!.Spawn(consume));
+        if (grant != Item.Name.None) ItemBox.instance!.SetItem(ItemGenerator.instance!.Spawn(grant));
+        Host.Step(2);
+        return this;
     }
 
     /// <summary>The ID of the back on screen.</summary>
