@@ -10,6 +10,7 @@ public readonly record struct SoundPlay(int Voice, string ClipId, float Length, 
 /// <see cref="Update"/> since its start reaches its clip's length (looping voices go on until
 /// stopped). Every start is recorded for tests.
 /// </summary>
+[Shared]
 public sealed class HeadlessAudioBackend : IAudioBackend
 {
     private struct Voice

@@ -90,10 +90,13 @@ public static class AudioBackends
     }
 }
 
-/// <summary>Advances the world's audio backend once per frame with the real frame time.</summary>
+/// <summary>
+/// Advances the world's audio backend once per frame with the real frame time, first in the input
+/// phase, so a voice started during a frame begins to run down from the next one.
+/// </summary>
 internal sealed class AudioModule : IWorldModule, IFrameSystem
 {
-    public int Order => 110;
+    public int Order => 90;
 
     public void Install(World world) => world.AddSystem(new AudioModule(), FramePhase.Input);
 

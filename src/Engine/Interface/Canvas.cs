@@ -14,7 +14,7 @@ public sealed class Canvas : Component
 
     private string _layer = "Default";
     private int _sortingOrder;
-    private bool _overrideSorting;
+    private bool _overrideSorting, _overlay;
 
     /// <summary>Name of the drawing layer (content settings list them from back to front).</summary>
     public string Layer
@@ -35,6 +35,16 @@ public sealed class Canvas : Component
     {
         get => _overrideSorting;
         set { if (_overrideSorting == value) return; _overrideSorting = value; InterfaceVersion.Bump(); }
+    }
+
+    /// <summary>
+    /// Screen-overlay mode: the canvas draws above every drawing layer (a fade cover, a blocker);
+    /// overlay canvases are ordered among themselves by their sorting order.
+    /// </summary>
+    public bool Overlay
+    {
+        get => _overlay;
+        set { if (_overlay == value) return; _overlay = value; InterfaceVersion.Bump(); }
     }
 
     /// <summary>True for a canvas on a top-level object.</summary>

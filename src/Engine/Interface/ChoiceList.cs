@@ -28,7 +28,8 @@ public sealed class ChoiceList : Component, IPointerClickHandler
         get => _value;
         set
         {
-            int v = Options.Count == 0 ? 0 : Math.Clamp(value, 0, Options.Count - 1);
+            // Scene files may set the value before the options: it is kept and clamped once created.
+            int v = Options.Count == 0 ? Math.Max(0, value) : Math.Clamp(value, 0, Options.Count - 1);
             if (v == _value) { RefreshShownValue(); return; }
             _value = v;
             RefreshShownValue();
@@ -55,7 +56,11 @@ public sealed class ChoiceList : Component, IPointerClickHandler
         CaptionText.Text = _value >= 0 && _value < Options.Count ? Options[_value] : "";
     }
 
-    protected internal override void OnCreated() => RefreshShownValue();
+    protected internal override void OnCreated()
+    {
+        _value = Options.Count == 0 ? 0 : Math.Clamp(_value, 0, Options.Count - 1);
+        RefreshShownValue();
+    }
     protected internal override void OnHidden() => Hide();
     protected internal override void OnDestroyed() => Hide();
 

@@ -8,7 +8,7 @@ namespace Engine.Interface;
 /// The single drawing order of a world's interface, used by drawing and by hit-testing. Every
 /// element belongs to a sorting group: the nearest canvas that sorts itself (a screen canvas, an
 /// overriding canvas) or a particle renderer. Groups are ordered by (layer index, sorting order,
-/// scene order of the group); inside a group elements keep scene order (depth first, parents before
+/// scene order of the group), overlay canvases after every layer; inside a group elements keep scene order (depth first, parents before
 /// children). Masks clip the elements of their subtree, across nested canvases too. The order is
 /// rebuilt only when the tree, activation, components or sorting settings have changed.
 /// </summary>
@@ -49,6 +49,9 @@ public sealed class DrawOrder
     private IReadOnlyList<string>? _layers;
     private int _seenStructure = -1, _seenSettings = -1;
 
+    private static readonly string[] DefaultLayers = ["Default"];
+    private const int OverlayLayer = 255; // above every named layer
+
     internal DrawOrder(World world) => _world = world;
 
     /// <summary>The drawing order of a world (every world has one).</summary>
@@ -75,7 +78,7 @@ public sealed class DrawOrder
     /// <summary>The index of a drawing layer in the content's list; unknown names count as the first layer.</summary>
     public int LayerIndex(string? name)
     {
-        var layers = _world.Services.Get<AppSettings>()?.Layers ?? _world.Content?.Settings.Layers ?? ["Default"];
+        var layers = _world.Services.Get<AppSettings>()?.Layers ?? _world.Content?.Settings.Layers ?? DefaultLayers;
         if (!ReferenceEquals(layers, _layers))
         {
             _layers = layers;
@@ -151,7 +154,7 @@ public sealed class DrawOrder
         {
             if (o.Parent == null) { _screenCanvases.Add(canvas); canvas.ApplyScreenRect(); }
             if (scope.Group < 0 || o.Parent == null || canvas.OverrideSorting)
-                scope.Group = AddGroup(LayerIndex(canvas.Layer), canvas.SortingOrder);
+                scope.Group = AddGroup(canvas.Overlay ? OverlayLayer : LayerIndex(canvas.Layer), canvas.SortingOrder);
             scope.InCanvas = true;
             scope.TakesHits = tester;
         }

@@ -86,14 +86,14 @@ public sealed class InputField : Component, IPointerClickHandler, ISelectHandler
     protected internal override void OnCreated()
     {
         if (TextComponent != null) TextComponent.RichText = false;
+        _text = Filter(_text, 0); // the content type may have been set after the text
         Refresh();
     }
 
     protected internal override void OnHidden()
     {
-        if (!_focused) return;
         if (World != null && PointerInput.Of(World).Selected == Object) PointerInput.Of(World).SetSelected(null);
-        else End();
+        if (_focused) End(); // a hidden object gets no deselect event
     }
 
     protected internal override void OnUpdate()

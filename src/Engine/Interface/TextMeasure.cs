@@ -22,6 +22,7 @@ public static class TextMeasure
 /// An estimate without fonts (headless runs): half an em per narrow character, a full em for wide
 /// (CJK) characters, lines of 1.2 em; markup tags are not counted.
 /// </summary>
+[Shared]
 public sealed class EstimatingTextMeasurer : ITextMeasurer
 {
     public Vector2 Measure(string text, TextStyle style, float maxWidth)

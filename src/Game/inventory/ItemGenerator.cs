@@ -41,7 +41,9 @@ public sealed class ItemGenerator : Component
             Log.Error($"{who}: no ItemGenerator is registered; item '{name}' cannot be made.");
             return null;
         }
-        return instance!.Spawn(name);
+        var item = instance!.Spawn(name);
+        if (item == null) Log.Error($"{who}: item '{name}' is not in the item catalogue (a data error of the scene).");
+        return item;
     }
 
     internal static void ResetForTests() => instance = null;

@@ -51,7 +51,12 @@ public class DrawingTests
         Picture(world, low, "L2", 10, 10, 10, 10);
         var zero = Screen(world, "Zero");
         Picture(world, zero, "Z1", 10, 10, 10, 10);
+        var cover = Screen(world, "Cover", order: -100);
+        cover.GetComponent<Canvas>()!.Overlay = true;
+        Picture(world, cover, "C1", 10, 10, 10, 10);
 
+        Assert.Equal(["O1", "Z1", "L1", "N1", "L2", "F1", "C1"], Describe(world));
+        cover.GetComponent<Canvas>()!.Enabled = false; // a disabled canvas draws nothing
         Assert.Equal(["O1", "Z1", "L1", "N1", "L2", "F1"], Describe(world));
     }
 

@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.Interface;
+using Engine.Rendering;
 
 namespace Engine.Tests.Interface;
 
@@ -24,6 +25,44 @@ public class SceneFileTests
         host.Tap("Canvas/Covered");
         Assert.Equal(102, counter.count);
         Assert.Empty(host.Log.Errors);
+    }
+
+    [Fact]
+    public void Interface_effect_and_layout_settings_bind_from_a_scene_file()
+    {
+        using var host = UiTestKit.Host(frameTime: 0.05f).LoadScene(1);
+        host.Step();
+        Assert.Empty(host.Log.Errors);
+
+        Assert.Equal(5 + 100 + 10 + 60 + 5, host.Object("Canvas/Row").Rect.Size.X);
+        var badge = host.Object("Canvas/Row/A").GetComponent<RoundedImage>()!;
+        Assert.Equal((10f, 20, 0.35f), (badge.Radius, badge.TriangleNum, badge.Color.R));
+        var toggle = host.Object("Canvas/Switch").GetComponent<Toggle>()!;
+        Assert.True(toggle.IsOn && toggle.Checkmark!.Enabled);
+        Assert.Equal("two", host.Object("Canvas/Choice/Caption").GetComponent<TextLabel>()!.Text);
+
+        host.Tap("Canvas/Field");
+        host.World.Input.TypedText = "12345";
+        host.Step();
+        Assert.Equal("123", host.Object("Canvas/Field").GetComponent<InputField>()!.Text);
+
+        var window = host.Object("Canvas/Window");
+        host.Tap("Canvas/Window");
+        Assert.Equal(new System.Numerics.Vector2(200, 100), window.Rect.Size); // the picture's own size
+
+        var snow = host.Object("Snow").GetComponent<Engine.Effects.ParticleSystem>()!;
+        Assert.True(snow.IsPlaying);
+        Assert.True(snow.ParticleCount >= 5);
+        var list = new DrawList();
+        SceneRenderer.Build(host.World, list);
+        var commands = list.Commands.ToArray();
+        var begin = Array.FindIndex(commands, c => c.Kind == DrawKind.BeginMask && c.Source?.Name == "Snow");
+        Assert.True(begin >= 0);
+        var snowPictures = commands.Skip(begin + 1).TakeWhile(c => c.Kind == DrawKind.Picture).ToList();
+        Assert.Equal(snow.ParticleCount, snowPictures.Count);               // the particle mask wraps the snow
+        Assert.All(snowPictures, c => Assert.Equal(0.8f, c.Tint.A, 2));       // material colour
+        Assert.Equal(0.5f, commands.First(c => c.Source?.Name == "Switch").Tint.A, 3); // canvas group alpha
+        Assert.DoesNotContain(commands, c => c.Kind == DrawKind.Picture && c.Source?.Name == "Window");
     }
 
     [Fact]

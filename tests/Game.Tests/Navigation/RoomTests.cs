@@ -116,4 +116,82 @@ public sealed class RoomTests
         Assert.False(Shown(t, "/CanvasGame/Left"));
         Assert.True(Shown(t, "/CanvasGame/Back"));
     }
+
+    [Fact]
+    public void Start_up_gives_each_back_its_drawing_order_with_sub_rooms_above_their_source()
+    {
+        using var t = Start();
+        int Order(string path) => t.Host.Object("/CanvasGame/Walls/" + path).GetComponent<Engine.Interface.Canvas>()!.SortingOrder;
+        Assert.Equal([0, 10, 20, 30, 40], new[] { "1", "11", "112", "1123", "12" }.Select(b => Order("Wall1/" + b)));
+        Assert.Equal([0, 10, 20], new[] { "2", "21", "23" }.Select(b => Order("Wall2/" + b)));
+        Assert.Equal([30, 40], new[] { "5", "51" }.Select(b => Order("Porch/" + b)));
+        var canvas = t.Host.Object("/CanvasGame/Walls/Wall1/112").GetComponent<Engine.Interface.Canvas>()!;
+        Assert.True(canvas.OverrideSorting);
+        Assert.NotNull(t.Host.Object("/CanvasGame/Walls/Wall1/112").GetComponent<Engine.Interface.HitTester>());
+    }
+
+    [Fact]
+    public void Turning_slides_copies_of_both_walls_behind_the_blocking_panel()
+    {
+        using var t = Start();
+        var room = Room.instance!;
+        var slide = t.Host.Object("/CanvasGame/MoveAnim");
+        var panel = t.Host.Object("/CanvasGame/Obstruct");
+
+        room.Move("right");
+        Assert.Equal(["2"], Stack());
+        Assert.Equal(1, room.now);
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(["1(Clone)", "2(Clone)"], slide.Children.Select(c => c.Name));
+        Assert.True(Shown(t, "/CanvasGame/Walls/Wall2") && !Shown(t, "/CanvasGame/Walls/Wall1"));
+        Assert.False(slide.GetChild(0).GetComponent<Engine.Interface.Canvas>()!.OverrideSorting);
+        Assert.Equal(1080, slide.GetChild(1).Rect.LocalPosition.X);
+        t.Host.StepSeconds(0.25f);
+        Assert.InRange(slide.Rect.LocalPosition.X, -1079, -1);
+        t.Host.StepSeconds(0.3f);
+        Assert.Empty(slide.Children);
+        Assert.Equal(0, slide.Rect.LocalPosition.X);
+        Assert.False(panel.ActiveSelf);
+
+        foreach (var (dir, wall) in new[] { ("left", 0), ("left", 3), ("up", 2), ("right", 3), ("right", 0) })
+        {
+            room.Move(dir);
+            t.Host.StepSeconds(0.6f);
+            Assert.Equal(wall, room.now);
+            Assert.Equal([(wall + 1).ToString()], Stack());
+        }
+    }
+
+    [Fact]
+    public void Leaving_a_back_closes_its_doors_and_restores_its_lifts_and_returning_replays_its_motions()
+    {
+        const string fixtures = """
+            - name: lid
+              components: [{ Image: { Picture: ui/open } }, CanvasGroup, { Door: { doorImage: ., closeSprite: ui/closed } }]
+            - name: coats
+              components: [{ Lift: { liftArray: [{ image: ../coat } ] } }]
+            - name: coat
+              components: [Image, CanvasGroup]
+            """;
+        using var t = Start(RoomScene.Build(backs: new() { ["21"] = fixtures }, backComponents: new() { ["2"] = "[AmbientProbe]" }));
+        var room = Room.instance!;
+        var ambient = t.Host.Object("/CanvasGame/Walls/Wall2/2").GetComponent<AmbientProbe>()!;
+        Assert.Equal((1, 1), (ambient.ready, ambient.readyParticle));
+        var door = t.Host.Object("/CanvasGame/Walls/Wall2/21/lid").GetComponent<Door>()!;
+        var lift = t.Host.Object("/CanvasGame/Walls/Wall2/21/coats").GetComponent<Lift>()!;
+        Assert.Equal("ui/closed", door.doorImage!.Picture!.Id);
+
+        room.Warp("21");
+        door.Open();
+        lift.LiftAnim();
+        t.Host.StepSeconds(0.1f);
+        Assert.Equal("ui/open", door.doorImage.Picture!.Id);
+        Assert.Equal(1, lift.count);
+        room.GoBack();
+        Assert.False(door.open);
+        Assert.Equal("ui/closed", door.doorImage.Picture!.Id);
+        Assert.Equal(0, lift.count);
+        Assert.Equal(0, t.Host.Object("/CanvasGame/Walls/Wall2/21/coat").GetComponent<Engine.Interface.CanvasGroup>()!.Alpha);
+        Assert.Equal(1, ambient.plays);
+    }
 }

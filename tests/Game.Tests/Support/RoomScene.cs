@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game.Tests;
 
 /// <summary>
@@ -9,20 +11,22 @@ namespace Game.Tests;
 public static class RoomScene
 {
     public static string Build(string extraManagers = "", Dictionary<string, string>? backs = null, string extraRoots = "",
-        string? activeWall = null, string? activeBack = null, string roomExtra = "", string canvasExtra = "", string dialogTouches = "")
+        string? activeWall = null, string? activeBack = null, string roomExtra = "", string canvasExtra = "", string dialogTouches = "", Dictionary<string, string>? backComponents = null)
     {
         backs ??= new();
+        backComponents ??= new();
         string Back(string id, int indent = 14)
         {
             var pad = new string(' ', indent);
             var active = activeBack == id ? "" : (id.Length > 1 ? $"\n{pad}  active: false" : "");
             var kids = backs.TryGetValue(id, out var k) ? $"\n{pad}  children:\n{Indent(k, indent + 4)}" : "";
-            return $"{pad}- name: \"{id}\"{active}{kids}";
+            var comps = backComponents.TryGetValue(id, out var bc) ? $"\n{pad}  components: {bc}" : "";
+            return $"{pad}- name: \"{id}\"{active}\n{pad}  rect: {{ anchors: stretch, size: [0, 0] }}{comps}{kids}";
         }
         string Wall(string name, params string[] ids)
         {
             var active = activeWall == name ? "" : (name == "Wall1" && activeWall == null ? "" : "\n            active: false");
-            return $"          - name: {name}{active}\n            children:\n" + string.Join("\n", ids.Select(i => Back(i)));
+            return $"          - name: {name}{active}\n            rect: {{ anchors: stretch, size: [0, 0] }}\n            children:\n" + string.Join("\n", ids.Select(i => Back(i)));
         }
         return $$"""
             objects:
@@ -76,7 +80,7 @@ public static class RoomScene
                   - { name: useItem, components: [{ SoundSource: { Clip: se/useItem, PlayOnAwake: false } }] }
               - name: _SE
               - name: CanvasGame
-                rect: { anchors: stretch, size: [0, 0] }
+                components: [Canvas, HitTester]
                 children:
                   - name: Walls
                     rect: { anchors: stretch, size: [0, 0] }
@@ -87,39 +91,52 @@ public static class RoomScene
             {{Wall("Wall4", "4")}}
                       - name: Porch
                         active: false
+                        rect: { anchors: stretch, size: [0, 0] }
                         children:
             {{Back("5")}}
             {{Back("51")}}
                   - name: MoveAnim
+                    rect: { anchors: stretch, size: [0, 0] }
                   - name: Left
                   - name: Right
                   - name: Back
             {{Indent(canvasExtra, 6)}}
                   - name: ItemBox
+                    rect: { anchors: bottom, pos: [0, 300], size: [1000, 200] }
+                    components: [RectMask]
                     children:
                       - name: Content
+                        rect: { anchors: stretch, size: [0, 0] }
+                        components: [{ RowLayout: { Spacing: 10, ChildAlignment: MiddleLeft } }]
                   - name: Obstruct
                     active: false
+                    rect: { anchors: stretch, size: [0, 0] }
+                    components: [{ Canvas: { OverrideSorting: true, SortingOrder: 90 } }, HitTester, { Image: { Color: [1, 1, 1, 0] } }]
               - name: SlotTemplate
                 active: false
-                components: [Image, Button, { Slot: { image: Picture, cover: Cover } }]
+                rect: { size: [150, 150] }
+                components: [Image, Button, ItemDrag, { Slot: { image: Picture, cover: Cover } }]
                 children:
-                  - { name: Picture, components: [Image] }
+                  - { name: Picture, rect: { anchors: stretch, size: [0, 0] }, components: [{ Image: { RaycastTarget: false } }] }
                   - { name: Cover }
               - name: ItemDialog
+                components: [{ Canvas: { SortingOrder: 50 } }, HitTester]
                 children:
                   - name: Panel
                     active: false
+                    rect: { anchors: stretch, size: [0, 0] }
                     children:
                       - name: Background
+                        rect: { anchors: stretch, size: [0, 0] }
                         children:
-                          - { name: Item, components: [Image] }
-                          - { name: CloseButton }
+                          - { name: Item, rect: { size: [600, 600] }, components: [{ Image: { RaycastTarget: false } }] }
+                          - { name: CloseButton, rect: { pos: [400, 400] } }
                       - name: ItemTouches
+                        rect: { anchors: stretch, size: [0, 0] }
                         children:
             {{Indent(dialogTouches, 14)}}
-                          - { name: bladeTouch, active: false, components: [Image] }
-                          - { name: bladeBackTouch, active: false, components: [Image] }
+                          - { name: bladeTouch, active: false, rect: { size: [200, 200] }, components: [Image] }
+                          - { name: bladeBackTouch, active: false, rect: { size: [200, 200] }, components: [Image] }
                       - name: Inputs
                         children:
                           - { name: batteryInput, active: false }
@@ -158,4 +175,15 @@ public static class Stage
     public static string[] Held() => ItemBox.HasItemList.Select(i => i.name.ToString()).ToArray();
 
     public static Item Make(Item.Name name) => ItemGenerator.instance!.Spawn(name)!;
+}
+
+/// <summary>Taps through the headless host at objects' on-screen centres.</summary>
+public static class Taps
+{
+    public static void Tap(this GameTestHost t, SceneObject o) => Engine.Hosting.HeadlessPointer.Tap(t.Host, Engine.Interface.ScreenSpace.ScreenCenter(o.Rect));
+
+    public static void Tap(this GameTestHost t, string path) => t.Tap(t.Host.Object(path));
+
+    public static SceneObject? HitAt(this GameTestHost t, string path) =>
+        Engine.Interface.HitTesting.RaycastScreen(t.World, Engine.Interface.ScreenSpace.ScreenCenter(t.Host.Object(path).Rect));
 }
