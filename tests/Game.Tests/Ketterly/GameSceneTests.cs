@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using Engine;
+using Engine.Hosting;
 using Engine.Interface;
 
 namespace Game.Tests.Ketterly;
@@ -57,6 +58,18 @@ public sealed class GameSceneTests : IDisposable
             ["click", "cloud", "correct", "getItem", "pattern", "pattern_incorrect", "room", "selectItem", "setItem", "sideMenu", "useItem"],
             _stage.World.Find("SE")!.Children.Select(c => c.Name));
         Assert.Empty(_stage.World.Find("_SE")!.Children);
+    }
+
+    [Fact]
+    public void The_open_item_dialog_covers_the_back_and_its_arrows_but_not_the_item_box()
+    {
+        ItemBox.instance!.SetItem(ItemGenerator.instance!.Spawn(Item.Name.mitten));
+        ItemDialog.instance!.OpenDialog(ItemGenerator.instance.Spawn(Item.Name.note_0));
+        _stage.Host.Step(2);
+        foreach (var covered in new[] { "/CanvasGame/BackView/Arrows/RightArrow", "/CanvasGame/BackView/Arrows/LeftArrow", _stage.PathOf("1", "14") })
+            Assert.True(_stage.Host.HitAt(covered)!.IsDescendantOf(_stage.Object("/ItemDialog")), $"{covered} is not covered by the dialog");
+        var slot = ItemBox.instance.slots[0].Object;
+        Assert.Same(slot, HitTesting.Raycast(_stage.World, slot.Rect.WorldPosition));
     }
 
     [Fact]
