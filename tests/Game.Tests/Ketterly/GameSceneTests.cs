@@ -60,6 +60,29 @@ public sealed class GameSceneTests : IDisposable
         Assert.Empty(_stage.World.Find("_SE")!.Children);
     }
 
+    [Theory]
+    [InlineData("12", "122", 5)]
+    [InlineData("12", "123", 24)]
+    [InlineData("1", "13", 26)]
+    [InlineData("21", "211", 41)]
+    [InlineData("2", "22", 14)]
+    [InlineData("23", "231", 13)]
+    [InlineData("2", "24", 11)]
+    [InlineData("3", "33", 8)]
+    [InlineData("3", "34", 22)]
+    [InlineData("3", "32", 0)]
+    [InlineData("4", "41", 23)]
+    [InlineData("4", "43", 18)]
+    [InlineData("4", "45", 19)]
+    [InlineData("46", "461", 16)]
+    [InlineData("5", "51", 34)]
+    [InlineData("5", "54", 38)]
+    public void A_puzzle_back_is_entered_until_the_last_flag_it_is_needed_for(string parent, string puzzle, int lastFlag)
+    {
+        var target = _stage.Object(_stage.PathOf(parent, puzzle)).GetComponent<TouchManager>()!;
+        Assert.Equal(lastFlag == 0 ? [] : [lastFlag], target.removeFlagIDs);
+    }
+
     [Fact]
     public void The_open_item_dialog_covers_the_back_and_its_arrows_but_not_the_item_box()
     {
