@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using Desktop.Hosting;
+using Engine;
+using Engine.Content;
+using Engine.Rendering;
+using SkiaSharp;
+
+namespace Desktop.Tests;
+
+[Collection("window")]
+public sealed class WindowTests
+{
+    private static string Fixture => Path.Combine(AppContext.BaseDirectory, "Fixtures", "desktop");
+
+    private sealed class FixedDrawer(DrawList list) : IFrameDrawer
+    {
+        public DrawList Draw(World world) => list;
+    }
+
+    [WindowFact]
+    public void The_fixture_frame_draws_as_expected()
+    {
+        var home = Directory.CreateTempSubdirectory("desktop-test-");
+        var shot = Path.Combine(home.FullName, "fixture.png");
+        using var log = new LogCapture();
+        var options = new LaunchOptions
+        {
+            ContentDirectory = Fixture, DataDirectory = home.FullName, WindowSize = (540, 960), Frames = 4, ScreenshotPath = shot,
+        };
+        var list = FixtureFrame.Build(new ContentStore(Fixture));
+        int exit = new DesktopHost(options, new FixedDrawer(list)).Run();
+        Assert.Equal(DesktopHost.ExitOk, exit);
+        if (Environment.GetEnvironmentVariable("DESKTOP_TEST_KEEP") is { Length: > 0 } keep) File.Copy(shot, keep, true);
+
+        using var png = SKBitmap.Decode(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        var f = typeof(FixtureFrame);
+        // Window pixels of a world point: the window is exactly half the reference screen.
+        SKColor At(float wx, float wy) => png.GetPixel((int)(wx / 2), (int)((1920 - wy) / 2));
+        void Expect(Color want, float wx, float wy, string what)
+        {
+            var got = At(wx, wy);
+            var w = new SKColor((byte)(want.R * 255), (byte)(want.G * 255), (byte)(want.B * 255));
+            int diff = Math.Max(Math.Abs(got.Red - w.Red), Math.Max(Math.Abs(got.Green - w.Green), Math.Abs(got.Blue - w.Blue)));
+            Assert.True(diff <= 14, $"{what} at world ({wx}, {wy}): expected {w}, got {got}");
+        }
+
+        Expect(FixtureFrame.Night, 540, 1880, "background");
+        Expect(FixtureFrame.Green, 175, 1650, "picture, left half");
+        Expect(FixtureFrame.Blue, 325, 1725, "picture, upper right");
+        Expect(FixtureFrame.Yellow, 325, 1575, "picture, lower right");
+        Expect(FixtureFrame.Green, 900, 1650, "turned picture, left half now on the right");
+        Expect(FixtureFrame.Yellow, 790, 1710, "turned picture, lower right now upper left");
+        Expect(Color.Lerp(FixtureFrame.Night, FixtureFrame.Red, 0.5f), 600, 1600, "half-transparent picture");
+        Expect(FixtureFrame.Panel, 300, 1225, "rounded image, centre");
+        Expect(FixtureFrame.Panel, 104, 1225, "rounded image, middle of the left edge");
+        Expect(FixtureFrame.Night, 106, 1344, "rounded image, cut-off corner");
+        Expect(FixtureFrame.Green, 620, 1225, "rounded picture, left");
+        Expect(FixtureFrame.Night, 603, 1347, "rounded picture, cut-off corner");
+        Expect(FixtureFrame.Green, 250, 850, "rectangular mask, inside");
+        Expect(FixtureFrame.Night, 60, 850, "rectangular mask, left of it");
+        Expect(FixtureFrame.Night, 250, 1040, "rectangular mask, above it");
+        Expect(FixtureFrame.Night, 615, 665, "picture mask, corner outside the disc");
+        Expect(FixtureFrame.Night, 580, 850, "picture mask, left of it");
+        Assert.True(At(800, 850).Red > 200 && At(800, 850).Green > 190, $"picture mask shows its content: {At(800, 850)}");
+        Expect(FixtureFrame.Red, 300, 400, "turned mask, centre");
+        Expect(FixtureFrame.Red, 300, 525, "turned mask, near its top corner");
+        Expect(FixtureFrame.Night, 390, 490, "turned mask, outside the diamond");
+        Expect(new Color(1, 0, 1), 115, 115, "stand-in for the broken picture");
+
+        int Count(float x0, float y0, float x1, float y1, Func<SKColor, bool> match)
+        {
+            int n = 0;
+            for (int y = (int)((1920 - y1) / 2); y < (int)((1920 - y0) / 2); y++)
+                for (int x = (int)(x0 / 2); x < (int)(x1 / 2); x++)
+                    if (match(png.GetPixel(x, y))) n++;
+            return n;
+        }
+        for (int i = 0; i < FixtureFrame.Lines.Length; i++)
+        {
+            int ink = Count(520, FixtureFrame.LineY(i), 1060, FixtureFrame.LineY(i) + 80, c => c.Red > 200 && c.Green > 200 && c.Blue > 200);
+            Assert.True(ink > 150, $"text line {i} '{FixtureFrame.Lines[i]}' has {ink} white pixels");
+        }
+        int red = Count(520, FixtureFrame.LineY(5), 1060, FixtureFrame.LineY(5) + 80, c => c.Red > 150 && c.Green < 90 && c.Blue < 100);
+        Assert.True(red > 50, $"the <color> words are red ({red} pixels)");
+        int sparks = Count(40, 560, 460, 690, c => c.Red > 150 && c.Green > 120 && c.Blue < 140);
+        Assert.True(sparks > 100, $"particle quads are drawn ({sparks} pixels)");
+
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.PlainText.Contains("broken.svg"));
+        home.Delete(true);
+    }
+
+    [WindowFact]
+    public void The_program_runs_frames_and_saves_a_screenshot()
+    {
+        var home = Directory.CreateTempSubdirectory("desktop-test-");
+        var shot = Path.Combine(home.FullName, "shot.png");
+        var exe = Path.Combine(AppContext.BaseDirectory, "Snowbound.dll");
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        foreach (var a in new[] { exe, "--content", Fixture, "--data", home.FullName, "--window", "360x640", "--frames", "3", "--screenshot", shot, "--dev" })
+            info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(60_000), "the program did not exit");
+        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}\n{stdout.Result}\n{stderr.Result}");
+        Assert.Contains("first frame drawn", stdout.Result);
+        using var png = SKBitmap.Decode(shot);
+        Assert.Equal((360, 640), (png.Width, png.Height));
+        Assert.True(Directory.Exists(Path.Combine(home.FullName, "config")), "config folder under --data");
+        home.Delete(true);
+    }
+}
