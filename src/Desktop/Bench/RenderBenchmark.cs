@@ -18,7 +18,7 @@ namespace Desktop.Bench;
 public static class RenderBenchmark
 {
     public const int Pictures = 300, Labels = 30, Particles = 200;
-    private const int WarmUp = 60, Rounds = 6, FramesPerRound = 100;
+    private const int WarmUp = 60, Rounds = 11, FramesPerRound = 60;
 
     public static int Run(LaunchOptions options)
     {
@@ -36,14 +36,19 @@ public static class RenderBenchmark
         {
             using var host = new DesktopHost(options with { ContentDirectory = contentDir, DataDirectory = data.FullName, Benchmark = true },
                 drawer);
+            var ts = Stopwatch.GetTimestamp();
             if (!host.Start()) return DesktopHost.ExitFailed;
+            double startMs = Stopwatch.GetElapsedTime(ts).TotalMilliseconds;
             var world = host.World!;
-            var viewport = Viewport.Portrait(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            for (int i = 0; i < WarmUp; i++) host.DrawFrame(world, viewport);
+            for (int i = 0; i < WarmUp; i++) host.RunFrame();
+            var viewport = DesktopHost.CurrentViewport();
+
             double firstFrame = host.FirstFrameSeconds;
             var raw = RawScene.From(list, viewport, host);
 
-            double ours = 0, oursUnmasked = 0, plain = 0;
+            var ours = new double[Rounds];
+            var oursUnmasked = new double[Rounds];
+            var plain = new double[Rounds];
             int drawn = 0;
             long allocated = 0;
             var sw = new Stopwatch();
@@ -51,21 +56,21 @@ public static class RenderBenchmark
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
-                for (int i = 0; i < FramesPerRound; i++) host.DrawFrame(world, viewport);
+                for (int i = 0; i < FramesPerRound; i++) host.RunFrame();
                 sw.Stop();
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                ours += sw.Elapsed.TotalMilliseconds;
+                ours[r] = sw.Elapsed.TotalMilliseconds / FramesPerRound;
                 drawn = host.Renderer!.DrawnCommands;
                 drawer.List = unmasked;
                 sw.Restart();
-                for (int i = 0; i < FramesPerRound; i++) host.DrawFrame(world, viewport);
+                for (int i = 0; i < FramesPerRound; i++) host.RunFrame();
                 sw.Stop();
-                oursUnmasked += sw.Elapsed.TotalMilliseconds;
+                oursUnmasked[r] = sw.Elapsed.TotalMilliseconds / FramesPerRound;
                 drawer.List = list;
                 sw.Restart();
                 for (int i = 0; i < FramesPerRound; i++) raw.Draw();
                 sw.Stop();
-                plain += sw.Elapsed.TotalMilliseconds;
+                plain[r] = sw.Elapsed.TotalMilliseconds / FramesPerRound;
             }
             int n = Rounds * FramesPerRound;
             if (options.ScreenshotPath != null)
@@ -78,13 +83,16 @@ public static class RenderBenchmark
             }
             var proc = Process.GetCurrentProcess();
             proc.Refresh();
-            Console.WriteLine($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {list.Count} commands ({Pictures} pictures, {Labels} labels, 2 masks, {Particles} particles), {n} frames each");
-            Console.WriteLine($"renderer     {ours / n,8:F3} ms/frame ({drawn} drawn after culling; raw {raw.Count})");
-            Console.WriteLine($"  unmasked   {oursUnmasked / n,8:F3} ms/frame (the same commands without the 2 masks)");
-            Console.WriteLine($"raw raylib   {plain / n,8:F3} ms/frame (DrawTexturePro of the same textures, no masks)");
-            Console.WriteLine($"ratio        {ours / plain,8:F3} (renderer / raw); unmasked / raw {oursUnmasked / plain:F3}");
-            Console.WriteLine($"allocated    {allocated / (double)n,8:F1} bytes/frame (renderer, steady state)");
-            Console.WriteLine($"first frame  {firstFrame * 1000,8:F0} ms after process start (rasterizing the whole scene)");
+            Console.WriteLine($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {list.Count} commands ({Pictures} pictures, {Labels} labels, 2 masks, {Particles} particles)");
+            double mOurs = Median(ours), mUnmasked = Median(oursUnmasked), mPlain = Median(plain);
+            Console.WriteLine($"median of {Rounds} rounds of {FramesPerRound} frames each, rounds alternating");
+            Console.WriteLine($"renderer     {mOurs,8:F3} ms/frame ({drawn} commands drawn after culling; raw draws {raw.Count})");
+            Console.WriteLine($"  unmasked   {mUnmasked,8:F3} ms/frame (the same commands without the 2 masks)");
+            Console.WriteLine($"raw raylib   {mPlain,8:F3} ms/frame (DrawTexturePro of the same textures, no masks)");
+            Console.WriteLine($"ratio        {mOurs / mPlain,8:F3} renderer / raw;  unmasked / raw {mUnmasked / mPlain:F3}");
+            Console.WriteLine($"allocated    {allocated / (double)n,8:F1} bytes/frame (whole host frame: input, world step, sound, drawing)");
+            Console.WriteLine($"host start   {startMs,8:F0} ms (window, audio device, world)");
+            Console.WriteLine($"first frame  {firstFrame * 1000,8:F0} ms after process start (includes rasterizing every picture and text of the scene)");
             Console.WriteLine($"textures     {host.Pictures!.Count} pictures ({host.Pictures.Bytes / 1048576.0:F1} MB), {host.Texts!.Count} texts ({host.Texts.Bytes / 1048576.0:F1} MB)");
             Console.WriteLine($"peak memory  {proc.PeakWorkingSet64 / 1048576.0,8:F1} MB (working set)");
             return DesktopHost.ExitOk;
@@ -93,6 +101,12 @@ public static class RenderBenchmark
         {
             try { data.Delete(true); } catch (IOException) { }
         }
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
     private sealed class FixedDrawer(DrawList list) : IFrameDrawer

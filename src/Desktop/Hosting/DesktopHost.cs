@@ -24,14 +24,14 @@ public sealed class DesktopHost : IDisposable
     private const float AutomationFrameTime = 1f / 60f;
 
     private readonly IFrameDrawer _drawer;
-    private InputReader _input = new();
+    private readonly InputReader _input = new();
     private SvgRasterizer? _svg;
     private PictureCache? _pictures;
     private TextRasterizer? _textRasterizer;
     private TextCache? _texts;
     private DrawListRenderer? _renderer;
     private IAudioBackend? _audio;
-    private bool _windowOpen, _paused;
+    private bool _windowOpen, _paused, _focused, _quit;
 
     public DesktopHost(LaunchOptions options, IFrameDrawer? drawer = null)
     {
@@ -128,6 +128,12 @@ public sealed class DesktopHost : IDisposable
         if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
         Raylib.SetWindowMinSize(180, 320);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // The new size arrives with the window system's events; wait for it so the first frame is drawn (and rasterized) at it.
+        for (int i = 0; i < 100 && (Raylib.GetRenderWidth() != w || Raylib.GetRenderHeight() != h); i++)
+        {
+            Raylib.PollInputEvents();
+            Raylib.WaitTime(0.002);
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         SetIcon();
@@ -152,35 +158,58 @@ public sealed class DesktopHost : IDisposable
 
     private void Loop()
     {
-        var world = World!;
         int? frames = Options.Frames;
-        bool automation = frames != null;
-        bool focused = Raylib.IsWindowFocused();
-        while (!Raylib.WindowShouldClose())
+        _focused = Raylib.IsWindowFocused();
+        ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; _quit = true; };
+        Console.CancelKeyPress += stop;
+        try
         {
-            if (!automation)
+            while (!_quit && !Raylib.WindowShouldClose())
             {
-                bool nowFocused = Raylib.IsWindowFocused();
-                if (nowFocused != focused) { focused = nowFocused; SetPaused(!focused); }
+                bool last = frames != null && FramesDrawn + 1 >= frames.Value;
+                if (last && Options.ScreenshotPath != null) Capture.Request(Options.ScreenshotPath, ReportScreenshot);
+                RunFrame();
+                if (last) return;
             }
-            var viewport = Viewport.Portrait(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            float dt = automation ? AutomationFrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, FrameClock.MaxFixedTimePerFrame);
-            _input.Read(world.Input, viewport);
-            if (_input.FullscreenToggle) Raylib.ToggleBorderlessWindowed();
-            if (!_paused) world.Step(dt);
-            _audio!.Update(_paused ? 0 : dt);
-
-            bool last = automation && FramesDrawn + 1 >= frames!.Value;
-            if (last && Options.ScreenshotPath != null) Capture.Request(Options.ScreenshotPath, ReportScreenshot);
-            DrawFrame(world, viewport);
-            if (last) return;
-            if (_paused) Raylib.WaitTime(0.05);
+            if (Options.ScreenshotPath != null)
+            {
+                Capture.Request(Options.ScreenshotPath, ReportScreenshot);
+                DrawFrame(World!, CurrentViewport());
+            }
         }
-        if (Options.ScreenshotPath != null)
+        finally
         {
-            Capture.Request(Options.ScreenshotPath, ReportScreenshot);
-            DrawFrame(world, Viewport.Portrait(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+            Console.CancelKeyPress -= stop;
         }
+    }
+
+    /// <summary>Asks the frame loop to end after the current frame.</summary>
+    public void Quit() => _quit = true;
+
+    public static Viewport CurrentViewport() => Viewport.Portrait(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>
+    /// One frame: focus (pause and resume), input into the world, the world's step, sound, drawing.
+    /// With a frame count (automation) the frame time is fixed and focus is ignored.
+    /// </summary>
+    public void RunFrame()
+    {
+        var world = World!;
+        bool automation = Options.Frames != null;
+        if (!automation)
+        {
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != _focused) { _focused = nowFocused; SetPaused(!_focused); }
+        }
+        var viewport = CurrentViewport();
+        float dt = automation ? AutomationFrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, FrameClock.MaxFixedTimePerFrame);
+        _input.Read(world.Input, viewport);
+        if (_input.FullscreenToggle) Raylib.ToggleBorderlessWindowed();
+        if (_paused) world.Input.EndFrame();
+        else world.Step(dt);
+        _audio!.Update(_paused ? 0 : dt);
+        DrawFrame(world, viewport);
+        if (_paused) Raylib.WaitTime(0.05);
     }
 
     /// <summary>Draws one frame of the world (and takes pending screen captures).</summary>

@@ -86,6 +86,7 @@ public sealed class DrawListRenderer : IDisposable
         SetClip(screen.Intersect(stage));
 
         var commands = list.Commands;
+        Prefetch(commands);
         for (int i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
@@ -103,6 +104,26 @@ public sealed class DrawListRenderer : IDisposable
         Rlgl.DisableScissorTest();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         _pictures.EndFrame();
+    }
+
+    private readonly List<(Engine.Content.Picture, int, int)> _missing = new();
+    private readonly HashSet<(Engine.Content.Picture, int, int)> _missingSet = new();
+
+    /// <summary>Pictures seen for the first time are rasterized together, in parallel, before drawing.</summary>
+    private void Prefetch(ReadOnlySpan<DrawCommand> commands)
+    {
+        _missing.Clear();
+        _missingSet.Clear();
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Picture == null || c.Kind is not (DrawKind.Picture or DrawKind.BeginMask)) continue;
+            if (c.Kind == DrawKind.Picture && !(c.Tint.A > 0.001f)) continue;
+            var m = c.Transform * _worldToScreen;
+            float pw = c.Bounds.Width * Length(m.M11, m.M12), ph = c.Bounds.Height * Length(m.M21, m.M22);
+            if (_pictures.WouldRasterize(c.Picture, pw, ph, out var key) && _missingSet.Add(key)) _missing.Add(key);
+        }
+        if (_missing.Count > 1) _pictures.Prefetch(_missing);
     }
 
     // ---- Pictures and text ----
@@ -306,14 +327,20 @@ public sealed class DrawListRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>A rectangle with rounded corners as a triangle fan, the texture mapped over the whole rectangle.</summary>
+    /// <summary>
+    /// A rectangle with rounded corners as a triangle fan, the texture mapped over the whole rectangle,
+    /// with a one-pixel ring around it that fades to transparent so the curve is smooth.
+    /// </summary>
     private static void RoundedFan(in Matrix3x2 m, float x, float y, float w, float h, float radius, int segments,
         Texture2D texture, Color tint)
     {
         float r = MathF.Min(radius, MathF.Min(w, h) / 2);
         int n = segments > 0 ? Math.Min(segments, 64) : 8;
         int count = 4 * (n + 1);
-        Span<Vector2> local = stackalloc Vector2[count];
+        float pixel = 1f / MathF.Max(1e-4f, MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21)));
+        float inner = MathF.Max(0, r - pixel / 2), outer = r + pixel / 2;
+        Span<Vector2> inside = stackalloc Vector2[count];
+        Span<Vector2> outside = stackalloc Vector2[count];
         // Corners counter-clockwise in local space (y up), starting at the bottom-right.
         Span<Vector2> centres = [new(x + w - r, y + r), new(x + w - r, y + h - r), new(x + r, y + h - r), new(x + r, y + r)];
         int k = 0;
@@ -323,29 +350,40 @@ public sealed class DrawListRenderer : IDisposable
             for (int i = 0; i <= n; i++)
             {
                 float t = start + MathF.PI / 2 * i / n;
-                local[k++] = centres[corner] + new Vector2(MathF.Cos(t), MathF.Sin(t)) * r;
+                var dir = new Vector2(MathF.Cos(t), MathF.Sin(t));
+                inside[k] = centres[corner] + dir * inner;
+                outside[k] = centres[corner] + dir * outer;
+                k++;
             }
         }
         var centre = new Vector2(x + w / 2, y + h / 2);
         var sc = Vector2.Transform(centre, m);
         // Triangles go in as quads with the last corner repeated (as raylib does): one draw mode keeps one batch.
-        Rlgl.CheckRenderBatchLimit(4 * count);
+        Rlgl.CheckRenderBatchLimit(8 * count);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 0; i < count; i++)
         {
-            var p = local[i];
-            var q = local[(i + 1) % count];
+            int j = (i + 1) % count;
+            Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
             Vertex(sc, 0.5f, 0.5f);
-            Vertex(Vector2.Transform(p, m), (p.X - x) / w, 1 - (p.Y - y) / h);
-            var sq = Vector2.Transform(q, m);
-            Vertex(sq, (q.X - x) / w, 1 - (q.Y - y) / h);
-            Vertex(sq, (q.X - x) / w, 1 - (q.Y - y) / h);
+            Mapped(m, inside[i], x, y, w, h);
+            Mapped(m, inside[j], x, y, w, h);
+            Mapped(m, inside[j], x, y, w, h);
+
+            Mapped(m, inside[i], x, y, w, h);
+            Rlgl.Color4ub(0, 0, 0, 0);
+            Mapped(m, outside[i], x, y, w, h);
+            Mapped(m, outside[j], x, y, w, h);
+            Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+            Mapped(m, inside[j], x, y, w, h);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    private static void Mapped(in Matrix3x2 m, Vector2 local, float x, float y, float w, float h) =>
+        Vertex(Vector2.Transform(local, m), Math.Clamp((local.X - x) / w, 0, 1), Math.Clamp(1 - (local.Y - y) / h, 0, 1));
 
     private static void Vertex(Vector2 p, float u, float v)
     {

@@ -96,11 +96,41 @@ public sealed class PictureCache : IDisposable
         return Create(picture, bw, bh);
     }
 
+    /// <summary>Whether <see cref="Get"/> would rasterize this picture now (it has no texture at all yet, or this is the first frame).</summary>
+    public bool WouldRasterize(Picture picture, float pixelWidth, float pixelHeight, out (Picture, int, int) key)
+    {
+        key = (picture, Bucket(pixelWidth), Bucket(pixelHeight));
+        if (_entries.ContainsKey(key)) return false;
+        return _firstFrame || !_byPicture.TryGetValue(picture, out var sizes) || sizes.Count == 0;
+    }
+
+    /// <summary>Rasterizes several pictures on all cores, then uploads them (a new scene's first frame).</summary>
+    public void Prefetch(List<(Picture, int, int)> keys)
+    {
+        if (keys.Count == 0) return;
+        long start = Stopwatch.GetTimestamp();
+        var bitmaps = new SKBitmap?[keys.Count];
+        Parallel.For(0, keys.Count, i => bitmaps[i] = _rasterizer.Rasterize(keys[i].Item1, keys[i].Item2, keys[i].Item3));
+        for (int i = 0; i < keys.Count; i++)
+        {
+            using var bitmap = bitmaps[i];
+            if (!_entries.ContainsKey(keys[i])) Add(keys[i].Item1, keys[i].Item2, keys[i].Item3, bitmap);
+        }
+        _frameRasterTicks += Stopwatch.GetTimestamp() - start;
+    }
+
     private Entry Create(Picture picture, int bw, int bh)
     {
         long start = Stopwatch.GetTimestamp();
         Entry e;
-        using (var bitmap = _rasterizer.Rasterize(picture, bw, bh))
+        using (var bitmap = _rasterizer.Rasterize(picture, bw, bh)) e = Add(picture, bw, bh, bitmap);
+        _frameRasterTicks += Stopwatch.GetTimestamp() - start;
+        return e;
+    }
+
+    private Entry Add(Picture picture, int bw, int bh, SKBitmap? bitmap)
+    {
+        Entry e;
         {
             if (bitmap == null)
                 e = new Entry { Texture = _standIn, Width = bw, Height = bh, IsStandIn = true };
@@ -115,7 +145,6 @@ public sealed class PictureCache : IDisposable
         _entries[(picture, bw, bh)] = e;
         if (!_byPicture.TryGetValue(picture, out var list)) _byPicture[picture] = list = new List<Entry>(2);
         list.Add(e);
-        _frameRasterTicks += Stopwatch.GetTimestamp() - start;
         return e;
     }
 

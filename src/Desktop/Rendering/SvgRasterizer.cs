@@ -8,7 +8,7 @@ namespace Desktop.Rendering;
 /// <summary>
 /// Turns picture files (SVG, or PNG) into bitmaps of a requested pixel size. Each file is parsed
 /// once; a file that cannot be read is reported once, naming the file, and yields null so the
-/// caller can draw a stand-in.
+/// caller can draw a stand-in. Safe to use from several threads at once (pictures are read in parallel).
 /// </summary>
 public sealed class SvgRasterizer : IDisposable
 {
@@ -52,9 +52,14 @@ public sealed class SvgRasterizer : IDisposable
 
     private Source? GetSource(Picture picture)
     {
-        if (_sources.TryGetValue(picture, out var s)) return s;
-        s = Load(picture);
-        _sources[picture] = s;
+        lock (_sources)
+            if (_sources.TryGetValue(picture, out var known)) return known;
+        var s = Load(picture);
+        lock (_sources)
+        {
+            if (_sources.TryGetValue(picture, out var raced)) { s?.Dispose(); return raced; }
+            _sources[picture] = s;
+        }
         return s;
     }
 
@@ -91,6 +96,7 @@ public sealed class SvgRasterizer : IDisposable
 
     public void Dispose()
     {
+        lock (_sources)
         foreach (var s in _sources.Values) s?.Dispose();
         _sources.Clear();
     }
