@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Desktop.Hosting;
+using Engine.Hosting;
 using Engine;
 using Engine.Content;
 using Engine.Rendering;
@@ -87,6 +88,40 @@ public sealed class WindowTests
         Assert.True(sparks > 100, $"particle quads are drawn ({sparks} pixels)");
 
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.PlainText.Contains("broken.svg"));
+        home.Delete(true);
+    }
+
+    [WindowFact]
+    public void A_resized_window_letterboxes_the_stage_redraws_pictures_at_the_new_scale_and_maps_the_pointer()
+    {
+        var home = Directory.CreateTempSubdirectory("desktop-test-");
+        var shot = Path.Combine(home.FullName, "wide.png");
+        var options = new LaunchOptions { ContentDirectory = Fixture, DataDirectory = home.FullName, WindowSize = (540, 960) };
+        using var host = new DesktopHost(options, new FixedDrawer(FixtureFrame.Build(new ContentStore(Fixture))));
+        Assert.True(host.Start());
+        host.RunFrame();
+        int before = host.Pictures!.Rasterizations;
+        Raylib_cs.Raylib.SetWindowSize(800, 600);
+        for (int i = 0; i < 50 && Raylib_cs.Raylib.GetRenderWidth() != 800; i++) host.RunFrame();
+        Assert.Equal((800, 600), (Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight()));
+        host.RunFrame();
+        Assert.True(host.Pictures.Rasterizations > before, "pictures are drawn again for the smaller scale");
+
+        host.Capture.Request(shot);
+        Raylib_cs.Raylib.SetMousePosition(400, 300);
+        host.RunFrame();
+        // Scale 600/1920: the stage is 337.5 pixels wide, centred.
+        var pointer = host.World!.Input.PointerWorld;
+        Assert.InRange(pointer.X, 535, 545);
+        Assert.InRange(pointer.Y, 955, 965);
+        using var png = SKBitmap.Decode(shot);
+        Assert.Equal((800, 600), (png.Width, png.Height));
+        Assert.Equal(new SKColor(0, 0, 0), png.GetPixel(100, 300));
+        Assert.Equal(new SKColor(0, 0, 0), png.GetPixel(700, 300));
+        var night = png.GetPixel(400, 5);
+        Assert.True(Math.Abs(night.Red - 0x1b) < 6 && Math.Abs(night.Blue - 0x44) < 6, $"stage background at the top: {night}");
+        var green = png.GetPixel((int)(231.25f + 175 * 0.3125f), (int)((1920 - 1650) * 0.3125f));
+        Assert.True(green.Green > 100 && green.Red < 80, $"the picture at its place in the smaller stage: {green}");
         home.Delete(true);
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Desktop.Hosting;
+using Engine.Hosting;
 using Engine;
 using Engine.Content;
 using Engine.Rendering;

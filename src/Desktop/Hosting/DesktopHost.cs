@@ -5,6 +5,7 @@ using Desktop.Rendering;
 using Engine;
 using Engine.Audio;
 using Engine.Content;
+using Engine.Hosting;
 using Engine.Platform;
 using Engine.Rendering;
 using Raylib_cs;

@@ -77,7 +77,7 @@ internal static class RichTextParser
         end++;
         if (inner.Length > 0 && inner[0] == '/') { closing = true; inner = inner[1..]; }
         int eq = inner.IndexOf('=');
-        var name = (eq >= 0 ? inner[..eq] : inner).ToString().Trim().ToLowerInvariant();
+        var name = (eq >= 0 ? inner[..eq] : inner).ToString().ToLowerInvariant();
         if (name is not ("b" or "i" or "color" or "size")) return false;
         if (eq >= 0)
         {

@@ -36,7 +36,7 @@ public sealed class TextRasterizer : IDisposable
     public TextRasterizer(string? language = null)
     {
         language ??= CultureInfo.CurrentUICulture.Name;
-        _languageHints = string.IsNullOrEmpty(language) ? [] : [language];
+        _languageHints = Hints(language);
         _regular = Family("Noto Sans", SKFontStyle.Normal);
         _bold = Family("Noto Sans", SKFontStyle.Bold);
         _regularProbe = new SKFont(_regular);
@@ -44,6 +44,19 @@ public sealed class TextRasterizer : IDisposable
     }
 
     private readonly SKFont _regularProbe, _boldProbe;
+
+    /// <summary>Language tags for the font manager; Chinese by script becomes the region tags font configurations know.</summary>
+    private static string[] Hints(string language)
+    {
+        if (string.IsNullOrEmpty(language)) return [];
+        var lower = language.ToLowerInvariant();
+        if (lower.StartsWith("zh"))
+        {
+            bool traditional = lower.Contains("hant") || lower.EndsWith("-tw") || lower.EndsWith("-hk") || lower.EndsWith("-mo");
+            return traditional ? [lower.EndsWith("-hk") ? "zh-HK" : "zh-TW"] : ["zh-CN"];
+        }
+        return [language];
+    }
 
     /// <summary>Family name of the main font (for diagnostics).</summary>
     public string MainFamily => _regular.FamilyName;

@@ -1,8 +1,9 @@
-namespace Desktop.Hosting;
+namespace Engine.Hosting;
 
 /// <summary>
-/// What the player or a script asked for on the command line. The host registers it in the
-/// world's services, so the game can read the language, adverts-off and developer switches.
+/// What the player or a script asked for when starting the game (the desktop host's command line).
+/// Hosts register it in the world's services, so the game can read the language, adverts-off and
+/// developer switches; the rest steers the host.
 /// </summary>
 public sealed record LaunchOptions
 {
