@@ -87,7 +87,9 @@ public sealed class DesktopHost : IDisposable
             var settings = Content.Settings;
             Folders = Options.DataDirectory != null ? AppFolders.Under(Options.DataDirectory) : AppFolders.Resolve(settings.Company, settings.Product);
             Folders.Ensure();
+            var warm = Task.Run(WarmUp);
             if (!OpenWindow(settings.Title)) return false;
+            warm.Wait();
 
             _audio = RaylibAudioBackend.Create();
             World = new World(Content);
@@ -145,6 +147,22 @@ public sealed class DesktopHost : IDisposable
         _texts = new TextCache(_textRasterizer);
         _renderer = new DrawListRenderer(_pictures, _texts);
         return true;
+    }
+
+    /// <summary>Loads the font configuration and the SVG reader while the window opens (both take a while the first time).</summary>
+    private static void WarmUp()
+    {
+        try
+        {
+            using var fonts = new TextRasterizer("ja");
+            fonts.TypefaceFor('雪', false, false);
+            using var svg = new Svg.Skia.SKSvg();
+            svg.FromSvg("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"4\"><rect width=\"4\" height=\"4\"/></svg>");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"warming up the text and picture readers failed: {e.Message}");
+        }
     }
 
     /// <summary>Portrait 9:16 at most 85% of the screen's height and 95% of its width.</summary>
@@ -207,7 +225,12 @@ public sealed class DesktopHost : IDisposable
         _input.Read(world.Input, viewport);
         if (_input.FullscreenToggle) Raylib.ToggleBorderlessWindowed();
         if (_paused) world.Input.EndFrame();
-        else world.Step(dt);
+        else
+        {
+            // A scene that cannot be loaded mid-game is a content mistake: say which, keep the window alive.
+            try { world.Step(dt); }
+            catch (ContentException e) { Log.Error(e.Message); }
+        }
         _audio!.Update(_paused ? 0 : dt);
         DrawFrame(world, viewport);
         if (_paused) Raylib.WaitTime(0.05);
