@@ -125,6 +125,39 @@ public sealed class WindowTests
         home.Delete(true);
     }
 
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_fails_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (exit, _, stderr) = RunProgram(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+            "--content", Fixture, "--frames", "1");
+        Assert.Equal(DesktopHost.ExitFailed, exit);
+        Assert.Contains("no display: DISPLAY is not set", stderr);
+    }
+
+    [Fact]
+    public void A_wrong_flag_prints_the_usage_and_fails()
+    {
+        var (exit, _, stderr) = RunProgram(new(), "--fullscreen");
+        Assert.Equal(DesktopHost.ExitUsage, exit);
+        Assert.Contains("unknown option '--fullscreen'", stderr);
+        Assert.Contains("usage: Snowbound", stderr);
+    }
+
+    private static (int Exit, string Stdout, string Stderr) RunProgram(Dictionary<string, string?> environment, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Snowbound.dll"));
+        foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var (k, v) in environment)
+            if (v == null) info.Environment.Remove(k); else info.Environment[k] = v;
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(60_000), "the program did not exit");
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
     [WindowFact]
     public void The_program_runs_frames_and_saves_a_screenshot()
     {

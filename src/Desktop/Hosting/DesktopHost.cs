@@ -113,6 +113,11 @@ public sealed class DesktopHost : IDisposable
 
     private bool OpenWindow(string title)
     {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Log.Error($"The window could not be opened: {problem}.");
+            return false;
+        }
         Raylib.SetTraceLogLevel(Options.Developer ? TraceLogLevel.Warning : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (!Options.Benchmark) flags |= ConfigFlags.VSyncHint;
@@ -120,7 +125,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(540, 960, title);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("The window could not be opened (is there a display? On Linux without one, run under xvfb-run).");
+            Log.Error("The window could not be opened (the graphics driver refused; see the lines above).");
             return false;
         }
         _windowOpen = true;
