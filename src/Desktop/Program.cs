@@ -1,4 +1,6 @@
 using Desktop.Hosting;
+using Engine.Interface;
+using Game;
 
 var parsed = CommandLine.Parse(args);
 if (parsed.ShowHelp)
@@ -14,7 +16,5 @@ if (parsed.Options == null)
 }
 if (parsed.Options.Benchmark) return Desktop.Bench.RenderBenchmark.Run(parsed.Options);
 
-// The frame drawer turns the world into draw commands; the scene renderer of the interface layer plugs in here.
-IFrameDrawer drawer = new WorldDrawListDrawer();
-using var host = new DesktopHost(parsed.Options, drawer);
+using var host = new DesktopHost(parsed.Options, new FillDrawer(SceneRenderer.Build), GameContent.Registry);
 return host.Run();

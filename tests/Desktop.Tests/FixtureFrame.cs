@@ -9,7 +9,7 @@ namespace Desktop.Tests;
 /// The fixture frame, built as draw commands (world units, 1080 × 1920, y up): a plain background,
 /// a three-colour picture upright and turned half round about its centre, a half-transparent
 /// picture, rounded images, a rectangular, a turned and a picture-shaped mask, particle-like quads,
-/// text in five languages with markup, and a picture whose file is broken.
+/// text in five languages with markup, an inverted mask, and a picture whose file is broken.
 /// </summary>
 public static class FixtureFrame
 {
@@ -77,6 +77,12 @@ public static class FixtureFrame
         for (int i = 0; i < Lines.Length; i++)
             list.AddText(at(520, LineY(i)), (0, 0, 540, 80), Lines[i], style, White);
         list.AddText(at(520, LineY(5)), (0, 0, 540, 80), "<b>Bold</b> <color=#c8323c>red words</color>", style, White);
+
+        // Particles shown only outside a mask: a red bar with a hole where the (inverted) mask is.
+        ref var outside = ref list.Add(DrawKind.BeginMask);
+        outside.Transform = at(600, 1820); outside.Bounds = (0, 0, 100, 80); outside.Tint = White; outside.Invert = true;
+        list.AddPicture(at(450, 1830), (0, 0, 400, 60), null, Red);
+        list.EndMask();
 
         list.AddPicture(at(40, 40), (0, 0, 150, 150), broken, White);
         return list;

@@ -46,7 +46,10 @@ public sealed class WindowTests
             Assert.True(diff <= 14, $"{what} at world ({wx}, {wy}): expected {w}, got {got}");
         }
 
-        Expect(FixtureFrame.Night, 540, 1880, "background");
+        Expect(FixtureFrame.Night, 100, 1880, "background");
+        Expect(FixtureFrame.Red, 500, 1860, "inverted mask, left of the hole");
+        Expect(FixtureFrame.Red, 800, 1860, "inverted mask, right of the hole");
+        Expect(FixtureFrame.Night, 650, 1860, "inverted mask, the hole");
         Expect(FixtureFrame.Green, 175, 1650, "picture, left half");
         Expect(FixtureFrame.Blue, 325, 1725, "picture, upper right");
         Expect(FixtureFrame.Yellow, 325, 1575, "picture, lower right");
@@ -122,6 +125,36 @@ public sealed class WindowTests
         Assert.True(Math.Abs(night.Red - 0x1b) < 6 && Math.Abs(night.Blue - 0x44) < 6, $"stage background at the top: {night}");
         var green = png.GetPixel((int)(231.25f + 175 * 0.3125f), (int)((1920 - 1650) * 0.3125f));
         Assert.True(green.Green > 100 && green.Red < 80, $"the picture at its place in the smaller stage: {green}");
+        home.Delete(true);
+    }
+
+    [WindowFact]
+    public void The_game_stage_draws_from_its_scene_file()
+    {
+        var root = AppContext.BaseDirectory;
+        while (!Directory.Exists(Path.Combine(root, "content", "scenes"))) root = Path.GetDirectoryName(root)!;
+        var contentDir = Path.Combine(root, "content");
+        int stage = new ContentStore(contentDir).SceneList.IndexOf("game");
+        Assert.True(stage >= 0, "the scene list names the stage 'game'");
+        var home = Directory.CreateTempSubdirectory("desktop-test-");
+        var shot = Path.Combine(home.FullName, "stage.png");
+        using var log = new LogCapture();
+        var options = new LaunchOptions
+        {
+            ContentDirectory = contentDir, DataDirectory = home.FullName, WindowSize = (540, 960), StartScene = stage,
+            Frames = 30, ScreenshotPath = shot,
+        };
+        Assert.Equal(DesktopHost.ExitOk, new DesktopHost(options, registry: Game.GameContent.Registry).Run());
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+        using var png = SKBitmap.Decode(shot);
+        var colours = new HashSet<int>();
+        for (int y = 0; y < png.Height; y += 4)
+            for (int x = 0; x < png.Width; x += 4)
+            {
+                var c = png.GetPixel(x, y);
+                colours.Add((c.Red >> 4) << 8 | (c.Green >> 4) << 4 | c.Blue >> 4);
+            }
+        Assert.True(colours.Count > 80, $"the stage is drawn ({colours.Count} distinct colours)");
         home.Delete(true);
     }
 

@@ -38,26 +38,16 @@ public sealed class SceneBenchmark : IBenchmark
             if (i > 0) loads.Add(sw.Elapsed.TotalMilliseconds); // the first run includes JIT
             else Console.WriteLine($"first load (cold, with JIT): {sw.Elapsed.TotalMilliseconds:F1} ms");
         }
-        var parse = new List<double>();
-        for (int i = 0; i < 5; i++)
-        {
-            var sw = Stopwatch.StartNew();
-            var ys = new YamlDotNet.RepresentationModel.YamlStream();
-            using (var reader = new StreamReader(Path.Combine(root, "scenes", "big.yaml"))) ys.Load(reader);
-            parse.Add(sw.Elapsed.TotalMilliseconds);
-        }
         var scan = new List<double>();
         for (int i = 0; i < 5; i++)
         {
             var sw = Stopwatch.StartNew();
             using var reader = new StreamReader(Path.Combine(root, "scenes", "big.yaml"));
             var parser = new YamlDotNet.Core.Parser(reader);
-            int n = 0;
-            while (parser.MoveNext()) n++;
+            while (parser.MoveNext()) { }
             scan.Add(sw.Elapsed.TotalMilliseconds);
         }
-        Console.WriteLine($"of which YAML events alone: median {Median(scan):F1} ms");
-        Console.WriteLine($"of which YAML parsing alone: median {Median(parse):F1} ms");
+        Console.WriteLine($"of which the YAML parser's events: median {Median(scan):F1} ms");
         int objects = world!.AllObjects().Count();
         Console.WriteLine($"objects: {objects}, updating components: {world.FindComponents<Spinner>().Count}");
         Console.WriteLine($"scene file load (warm): median {Median(loads):F1} ms, worst {loads.Max():F1} ms");

@@ -26,6 +26,7 @@ public static class RenderBenchmark
         Log.ConsoleEnabled = true;
         var contentDir = options.ContentDirectory ?? DesktopHost.FindContentFolder();
         if (contentDir == null) { Log.Error("no content folder; give one with --content DIR"); return DesktopHost.ExitFailed; }
+        if (options.StartScene > 0) return RunScene(options with { ContentDirectory = contentDir });
         var content = new ContentStore(contentDir);
         var list = BuildScene(content);
         var unmasked = new DrawList();
@@ -36,7 +37,7 @@ public static class RenderBenchmark
         try
         {
             using var host = new DesktopHost(options with { ContentDirectory = contentDir, DataDirectory = data.FullName, Benchmark = true },
-                drawer);
+                drawer) { LoadsStartScene = false };
             var ts = Stopwatch.GetTimestamp();
             if (!host.Start()) return DesktopHost.ExitFailed;
             double startMs = Stopwatch.GetElapsedTime(ts).TotalMilliseconds;
@@ -95,6 +96,41 @@ public static class RenderBenchmark
             Console.WriteLine($"host start   {startMs,8:F0} ms (window, audio device, world)");
             Console.WriteLine($"first frame  {firstFrame * 1000,8:F0} ms after process start (includes rasterizing every picture and text of the scene)");
             Console.WriteLine($"textures     {host.Pictures!.Count} pictures ({host.Pictures.Bytes / 1048576.0:F1} MB), {host.Texts!.Count} texts ({host.Texts.Bytes / 1048576.0:F1} MB)");
+            Console.WriteLine($"peak memory  {proc.PeakWorkingSet64 / 1048576.0,8:F1} MB (working set)");
+            return DesktopHost.ExitOk;
+        }
+        finally
+        {
+            try { data.Delete(true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>`--bench --scene N`: the whole host frame on a real scene (scene renderer included): cost and allocation.</summary>
+    private static int RunScene(LaunchOptions options)
+    {
+        var data = Directory.CreateTempSubdirectory("snowbound-bench-");
+        try
+        {
+            using var host = new DesktopHost(options with { DataDirectory = data.FullName, Benchmark = true }, registry: Game.GameContent.Registry);
+            if (!host.Start()) return DesktopHost.ExitFailed;
+            for (int i = 0; i < 120; i++) host.RunFrame();
+            var times = new double[Rounds];
+            long allocated = 0;
+            var sw = new Stopwatch();
+            for (int r = 0; r < Rounds; r++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                sw.Restart();
+                for (int i = 0; i < FramesPerRound; i++) host.RunFrame();
+                sw.Stop();
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                times[r] = sw.Elapsed.TotalMilliseconds / FramesPerRound;
+            }
+            var proc = Process.GetCurrentProcess();
+            Console.WriteLine($"scene {options.StartScene} ({host.World!.SceneName}), window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {host.Renderer!.DrawnCommands} commands drawn");
+            Console.WriteLine($"host frame   {Median(times),8:F3} ms (median of {Rounds} rounds of {FramesPerRound})");
+            Console.WriteLine($"allocated    {allocated / (double)(Rounds * FramesPerRound),8:F1} bytes/frame (input, world step, scene renderer, sound, drawing)");
+            Console.WriteLine($"first frame  {host.FirstFrameSeconds * 1000,8:F0} ms after process start");
             Console.WriteLine($"peak memory  {proc.PeakWorkingSet64 / 1048576.0,8:F1} MB (working set)");
             return DesktopHost.ExitOk;
         }

@@ -6,6 +6,8 @@ using Engine;
 using Engine.Audio;
 using Engine.Content;
 using Engine.Hosting;
+using ITextMeasurer = Engine.Interface.ITextMeasurer;
+using SceneRenderer = Engine.Interface.SceneRenderer;
 using Engine.Platform;
 using Engine.Rendering;
 using Raylib_cs;
@@ -15,8 +17,9 @@ namespace Desktop.Hosting;
 
 /// <summary>
 /// The game in a window: opens a resizable, vsynced window that fits the screen (or the size asked
-/// for), loads the start scene, and each frame reads input into the world, steps it, plays sound
-/// and draws what the frame drawer describes, letterboxed into the window. Losing window focus
+/// for), loads the start scene, and each frame reads input into the world, steps it (the world's
+/// audio module advances the sound backend) and draws what the frame drawer describes, letterboxed
+/// into the window. Losing window focus
 /// pauses the app (and its sound); regaining it resumes. F11 or Alt+Enter toggles fullscreen.
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -34,13 +37,20 @@ public sealed class DesktopHost : IDisposable
     private IAudioBackend? _audio;
     private bool _windowOpen, _paused, _focused, _quit;
 
-    public DesktopHost(LaunchOptions options, IFrameDrawer? drawer = null)
+    private readonly ComponentRegistry? _registry;
+
+    /// <param name="drawer">Turns the world into draw commands each frame (default: the interface layer's scene renderer).</param>
+    /// <param name="registry">The component types scene files may name (default: the engine's).</param>
+    public DesktopHost(LaunchOptions options, IFrameDrawer? drawer = null, ComponentRegistry? registry = null)
     {
         Options = options;
-        _drawer = drawer ?? new WorldDrawListDrawer();
+        _drawer = drawer ?? new FillDrawer(SceneRenderer.Build);
+        _registry = registry;
     }
 
     public LaunchOptions Options { get; }
+    /// <summary>Whether <see cref="Start"/> loads the start scene (the benchmark draws a list of its own instead).</summary>
+    public bool LoadsStartScene { get; init; } = true;
     public ContentStore? Content { get; private set; }
     public World? World { get; private set; }
     public AppFolders? Folders { get; private set; }
@@ -83,7 +93,7 @@ public sealed class DesktopHost : IDisposable
         }
         try
         {
-            Content = new ContentStore(contentDir);
+            Content = new ContentStore(contentDir, _registry);
             var settings = Content.Settings;
             Folders = Options.DataDirectory != null ? AppFolders.Under(Options.DataDirectory) : AppFolders.Resolve(settings.Company, settings.Product);
             Folders.Ensure();
@@ -98,10 +108,14 @@ public sealed class DesktopHost : IDisposable
             World.Services.Set(settings);
             World.Services.Set(Options);
             World.Services.Set(_audio);
+            World.Services.Set<ITextMeasurer>(new SkiaTextMeasurer(_textRasterizer!));
             World.Services.Set(Capture);
             World.Services.Set(Browser);
-            if (Content.HasSceneList()) World.LoadSceneNow(Options.StartScene);
-            else Log.Warning("content/scenes/scenes.yaml is missing; starting with an empty world.");
+            if (LoadsStartScene)
+            {
+                if (Content.HasSceneList()) World.LoadSceneNow(Options.StartScene);
+                else Log.Warning("content/scenes/scenes.yaml is missing; starting with an empty world.");
+            }
             return true;
         }
         catch (Exception e) when (e is ContentException or SceneFileException or IOException or UnauthorizedAccessException)
@@ -213,7 +227,7 @@ public sealed class DesktopHost : IDisposable
     public static Viewport CurrentViewport() => Viewport.Portrait(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     /// <summary>
-    /// One frame: focus (pause and resume), input into the world, the world's step, sound, drawing.
+    /// One frame: focus (pause and resume), input into the world, the world's step (sound included), drawing.
     /// With a frame count (automation) the frame time is fixed and focus is ignored.
     /// </summary>
     public void RunFrame()
@@ -236,7 +250,6 @@ public sealed class DesktopHost : IDisposable
             try { world.Step(dt); }
             catch (ContentException e) { Log.Error(e.Message); }
         }
-        _audio!.Update(_paused ? 0 : dt);
         DrawFrame(world, viewport);
         if (_paused) Raylib.WaitTime(0.05);
     }

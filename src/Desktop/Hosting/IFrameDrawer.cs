@@ -9,7 +9,7 @@ public interface IFrameDrawer
     DrawList Draw(World world);
 }
 
-/// <summary>A drawer that fills the host's reused list with a function (the scene renderer plugs in here).</summary>
+/// <summary>A drawer that fills its reused list with a function, such as <c>SceneRenderer.Build</c>.</summary>
 public sealed class FillDrawer(Action<World, DrawList> fill) : IFrameDrawer
 {
     private readonly DrawList _list = new();
@@ -20,12 +20,4 @@ public sealed class FillDrawer(Action<World, DrawList> fill) : IFrameDrawer
         fill(world, _list);
         return _list;
     }
-}
-
-/// <summary>Draws the <see cref="DrawList"/> the world's draw phase registered as a service, or nothing.</summary>
-public sealed class WorldDrawListDrawer : IFrameDrawer
-{
-    private readonly DrawList _empty = new();
-
-    public DrawList Draw(World world) => world.Services.Get<DrawList>() ?? _empty;
 }

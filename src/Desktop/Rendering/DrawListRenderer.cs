@@ -10,13 +10,15 @@ namespace Desktop.Rendering;
 /// alpha as a premultiplied vertex tint, rounded images as a fan clipped to the rounded shape,
 /// text from the text cache, and masks. An axis-aligned rectangular mask is a scissor rectangle;
 /// a rotated or picture-shaped mask draws its content into an off-screen target, multiplies the
-/// target by the mask picture's alpha and composites it back through the mask's quad. Masks nest.
+/// target by the mask picture's alpha and composites it back through the mask's quad. An inverted
+/// mask (particles shown only outside it) multiplies by one minus the alpha and composites the
+/// whole clip area. Masks nest.
 /// Everything is clipped to the letterboxed reference screen. Drawing allocates nothing once the
 /// caches are warm.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
-    private const int GlZero = 0, GlSrcAlpha = 0x0302, GlFuncAdd = 0x8006;
+    private const int GlZero = 0, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
     private const int Quads = 0x0007;
 
     private readonly PictureCache _pictures;
@@ -37,7 +39,7 @@ public sealed class DrawListRenderer : IDisposable
         public int Target;
         public ClipRect ParentClip;
         public Vector2 A, B, C, D; // screen quad: top-left, bottom-left, bottom-right, top-right of the bounds
-        public bool HasShape;
+        public bool HasShape, Invert;
         public Texture2D Shape;
     }
 
@@ -189,7 +191,9 @@ public sealed class DrawListRenderer : IDisposable
             s.HasShape = true;
             s.Shape = e.Texture;
         }
-        var clip = _clip.Intersect(box);
+        s.Invert = c.Invert;
+        if (s.Invert && !s.HasShape) { s.HasShape = true; s.Shape = _pictures.White; }
+        var clip = s.Invert ? _clip : _clip.Intersect(box);
         if (!s.HasShape && axisAligned)
         {
             SetClip(clip);
@@ -218,9 +222,9 @@ public sealed class DrawListRenderer : IDisposable
         }
         if (s.HasShape)
         {
-            // Keep the content where the shape is opaque: destination × source alpha.
+            // Keep the content where the shape is opaque (destination × source alpha), or where it is not.
             Rlgl.DrawRenderBatchActive();
-            Rlgl.SetBlendFactors(GlZero, GlSrcAlpha, GlFuncAdd);
+            Rlgl.SetBlendFactors(GlZero, s.Invert ? GlOneMinusSrcAlpha : GlSrcAlpha, GlFuncAdd);
             Rlgl.SetBlendMode(BlendMode.Custom);
             Quad(s.Shape, Color.White, s.A, s.B, s.C, s.D);
             Rlgl.DrawRenderBatchActive();
@@ -233,7 +237,12 @@ public sealed class DrawListRenderer : IDisposable
         else Raylib.EndTextureMode();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         SetClip(s.ParentClip);
-        Composite(target.Texture, s.A, s.B, s.C, s.D);
+        if (s.Invert)
+        {
+            var p = s.ParentClip;
+            Composite(target.Texture, new Vector2(p.X, p.Y), new Vector2(p.X, p.Y + p.H), new Vector2(p.X + p.W, p.Y + p.H), new Vector2(p.X + p.W, p.Y));
+        }
+        else Composite(target.Texture, s.A, s.B, s.C, s.D);
     }
 
     private void Composite(Texture2D target, Vector2 a, Vector2 b, Vector2 c, Vector2 d)

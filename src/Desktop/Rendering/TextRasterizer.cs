@@ -91,24 +91,31 @@ public sealed class TextRasterizer : IDisposable
         public float Width, Ascent, Descent;
     }
 
-    /// <summary>
-    /// Draws text into a box of local width × height at <paramref name="scale"/> pixels per local unit,
-    /// in <paramref name="color"/> (markup colours win). The bitmap covers the ink of the lines, which
-    /// may reach past the box (no wrap, or more lines than fit).
-    /// </summary>
-    public TextImage Rasterize(string text, TextStyle style, SKColor color, float width, float height, float scale)
+    /// <summary>The size of the text in local units: the widest line and the lines' height, wrapped at <paramref name="maxWidth"/> when the style wraps.</summary>
+    public System.Numerics.Vector2 Measure(string text, TextStyle style, float maxWidth)
     {
-        float px = style.FontSize * scale;
-        float boxW = width * scale, boxH = height * scale;
-        var (plain, spans) = RichTextParser.Parse(text ?? "", style.RichText, style.Bold, color, style.FontSize);
-        if (plain.Length == 0 || px <= 0) return new TextImage(null, 0, 0, 0, 0);
+        using var layout = LayOut(text, style, SKColors.Black, style.Wrap ? maxWidth : float.PositiveInfinity, 1);
+        if (layout == null) return System.Numerics.Vector2.Zero;
+        float w = 0;
+        foreach (var line in layout.Lines) w = MathF.Max(w, line.Width);
+        return new System.Numerics.Vector2(w, layout.BlockHeight);
+    }
 
-        var fonts = new Dictionary<(SKTypeface, float, bool, bool), SKFont>();
-        SKFont FontOf(SKTypeface tf, in TextSpan span)
+    private sealed class Layout : IDisposable
+    {
+        public string Plain = "";
+        public List<TextSpan> Spans = null!;
+        public List<Cell> Cells = null!;
+        public List<Line> Lines = null!;
+        public float BlockHeight;
+        public readonly Dictionary<(SKTypeface, float, bool, bool), SKFont> Fonts = new();
+        public float Scale;
+
+        public SKFont FontOf(SKTypeface tf, in TextSpan span)
         {
             var key = (tf, span.Size, span.Bold, span.Italic);
-            if (fonts.TryGetValue(key, out var f)) return f;
-            f = new SKFont(tf, span.Size * scale)
+            if (Fonts.TryGetValue(key, out var f)) return f;
+            f = new SKFont(tf, span.Size * Scale)
             {
                 Embolden = span.Bold && !tf.IsBold,
                 SkewX = span.Italic && !tf.IsItalic ? -0.2f : 0,
@@ -116,10 +123,21 @@ public sealed class TextRasterizer : IDisposable
                 Edging = SKFontEdging.Antialias,
                 Hinting = SKFontHinting.Slight,
             };
-            return fonts[key] = f;
+            return Fonts[key] = f;
         }
 
-        try
+        public void Dispose()
+        {
+            foreach (var f in Fonts.Values) f.Dispose();
+        }
+    }
+
+    /// <summary>Characters with their fonts and advances, broken into lines at <paramref name="wrapWidth"/> pixels; null for no visible text.</summary>
+    private Layout? LayOut(string text, TextStyle style, SKColor color, float wrapWidth, float scale)
+    {
+        var (plain, spans) = RichTextParser.Parse(text ?? "", style.RichText, style.Bold, color, style.FontSize);
+        if (plain.Length == 0 || !(style.FontSize * scale > 0)) return null;
+        var layout = new Layout { Plain = plain, Spans = spans, Scale = scale };
         {
             // Cells: one per character (a surrogate pair is one), with its font and advance.
             var cells = new List<Cell>(plain.Length);
@@ -136,7 +154,7 @@ public sealed class TextRasterizer : IDisposable
                     else
                     {
                         cell.Typeface = TypefaceFor(rune.Value, span.Bold, span.Italic);
-                        cell.Advance = FontOf(cell.Typeface, span).MeasureText(plain.AsSpan(i, len));
+                        cell.Advance = layout.FontOf(cell.Typeface, span).MeasureText(plain.AsSpan(i, len));
                         cell.Space = Rune.IsWhiteSpace(rune);
                     }
                     cells.Add(cell);
@@ -153,7 +171,8 @@ public sealed class TextRasterizer : IDisposable
                 cells[i] = c;
             }
 
-            var lines = BreakLines(cells, style.Wrap ? boxW : float.PositiveInfinity);
+            if (cells.Count == 0) { layout.Dispose(); return null; }
+            var lines = BreakLines(cells, wrapWidth);
 
             // Vertical metrics per line from the fonts on it (an empty line uses the span's main font).
             float blockH = 0;
@@ -164,13 +183,13 @@ public sealed class TextRasterizer : IDisposable
                 for (int ci = line.First; ci < line.End; ci++)
                 {
                     if (cells[ci].NewLine) continue;
-                    FontOf(cells[ci].Typeface, spans[cells[ci].Span]).GetFontMetrics(out var m);
+                    layout.FontOf(cells[ci].Typeface, spans[cells[ci].Span]).GetFontMetrics(out var m);
                     asc = MathF.Max(asc, -m.Ascent); desc = MathF.Max(desc, m.Descent);
                 }
                 if (asc == 0 && desc == 0)
                 {
                     var span = spans[cells[Math.Min(line.First, cells.Count - 1)].Span];
-                    FontOf(span.Bold ? _bold : _regular, span).GetFontMetrics(out var m);
+                    layout.FontOf(span.Bold ? _bold : _regular, span).GetFontMetrics(out var m);
                     asc = -m.Ascent; desc = m.Descent;
                 }
                 line.Ascent = asc; line.Descent = desc;
@@ -178,6 +197,26 @@ public sealed class TextRasterizer : IDisposable
                 blockH += (asc + desc) * LineSpacing;
             }
 
+            layout.Cells = cells;
+            layout.Lines = lines;
+            layout.BlockHeight = blockH;
+            return layout;
+        }
+    }
+
+    /// <summary>
+    /// Draws text into a box of local width × height at <paramref name="scale"/> pixels per local unit,
+    /// in <paramref name="color"/> (markup colours win). The bitmap covers the ink of the lines, which
+    /// may reach past the box (no wrap, or more lines than fit).
+    /// </summary>
+    public TextImage Rasterize(string text, TextStyle style, SKColor color, float width, float height, float scale)
+    {
+        float px = style.FontSize * scale;
+        float boxW = width * scale, boxH = height * scale;
+        using var layout = LayOut(text, style, color, style.Wrap ? boxW : float.PositiveInfinity, scale);
+        if (layout == null) return new TextImage(null, 0, 0, 0, 0);
+        var (plain, spans, cells, lines, blockH) = (layout.Plain, layout.Spans, layout.Cells, layout.Lines, layout.BlockHeight);
+        {
             int col = (int)style.Align % 3, row = (int)style.Align / 3;
             float top = row switch { 0 => 0, 1 => (boxH - blockH) / 2, _ => boxH - blockH };
 
@@ -222,7 +261,7 @@ public sealed class TextRasterizer : IDisposable
                         }
                         var span = spans[c.Span];
                         paint.Color = span.Color;
-                        canvas.DrawText(sb.ToString(), x, baseline, SKTextAlign.Left, FontOf(c.Typeface, span), paint);
+                        canvas.DrawText(sb.ToString(), x, baseline, SKTextAlign.Left, layout.FontOf(c.Typeface, span), paint);
                         x += runW;
                         ci = cj;
                     }
@@ -234,10 +273,6 @@ public sealed class TextRasterizer : IDisposable
             float lx = left / scale, lw = bw / scale, lh = bh / scale;
             float ly = height - (upper + bh) / scale;
             return new TextImage(bitmap, lx, ly, lw, lh);
-        }
-        finally
-        {
-            foreach (var f in fonts.Values) f.Dispose();
         }
     }
 

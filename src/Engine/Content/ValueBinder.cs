@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using YamlDotNet.RepresentationModel;
 
 namespace Engine.Content;
 
@@ -71,7 +70,7 @@ internal static class ValueBinder
         if (type == typeof(Picture)) return Asset(r, node, path, field, id => r.Content.GetPicture(id));
         if (type == typeof(SoundClip)) return Asset(r, node, path, field, id => r.Content.GetSound(id));
         if (type == typeof(CallList)) return ParseCalls(r, node, holder, path, field);
-        if (type == typeof(SceneObject) || type == typeof(LayoutRect) || typeof(Component).IsAssignableFrom(type))
+        if (type == typeof(SceneObject) || type == typeof(LayoutRect) || typeof(Component).IsAssignableFrom(type) || IsComponentInterface(r, type))
             return Reference(r, node, type, holder, path, field, setLater);
         if (type.IsArray && type.GetArrayRank() == 1)
         {
@@ -109,6 +108,10 @@ internal static class ValueBinder
         }
         throw r.Error(node, path, field, $"fields of type {Describe(type)} cannot be set from a scene file");
     }
+
+    /// <summary>An interface of a registered assembly: a reference to the component on the target that implements it.</summary>
+    private static bool IsComponentInterface(SceneFileReader r, Type type) =>
+        type.IsInterface && (r.Content.Registry.IsRegistered(type.Assembly) || type.Assembly == typeof(Component).Assembly);
 
     private static bool IsRecord(SceneFileReader r, Type type) =>
         type.IsClass && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) != null &&

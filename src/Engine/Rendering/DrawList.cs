@@ -37,6 +37,8 @@ public struct DrawCommand
     public int CornerSegments;
     public string? Text;
     public TextStyle? Style;
+    /// <summary>On a BeginMask: clip to the outside of the shape instead of its inside.</summary>
+    public bool Invert;
     /// <summary>Which object made the command (for diagnostics and the developer overlay).</summary>
     public SceneObject? Source;
 }

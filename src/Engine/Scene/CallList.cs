@@ -51,6 +51,15 @@ public sealed class CallList
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
 
+    /// <summary>A new list with copies of the bound calls, targets and arguments passed through <paramref name="map"/>.</summary>
+    internal CallList CopyBound(Func<object?, object?> map)
+    {
+        var copy = new CallList();
+        foreach (var c in Calls)
+            copy.Calls.Add(new BoundCall((SceneObject)map(c.Target)!, c.ComponentType, c.Method, map(c.Argument)));
+        return copy;
+    }
+
     public void Invoke()
     {
         foreach (var c in Calls.ToArray()) c.Invoke();

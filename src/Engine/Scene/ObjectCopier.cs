@@ -74,6 +74,8 @@ public static class ObjectCopier
             case string: return value;
             case SceneObject or Component or LayoutRect:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case CallList calls: // bound calls follow the copy; listeners added from code stay behind
+                return calls.CopyBound(v => CopyValue(v, map));
         }
         var type = value.GetType();
         if (type.IsValueType || type.IsEnum) return value; // structs of plain values

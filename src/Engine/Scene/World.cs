@@ -46,7 +46,10 @@ public sealed class World
     internal List<SceneObject> RootList => _roots;
     public bool IsPaused { get; private set; }
 
-    internal void OnStructureChanged() => _listsDirty = true;
+    /// <summary>Counts changes of the tree, activation, components and enabled flags (caches compare it).</summary>
+    internal int StructureVersion { get; private set; }
+
+    internal void OnStructureChanged() { _listsDirty = true; StructureVersion++; }
 
     public void AddSystem(IFrameSystem system, FramePhase phase) => _systems.Add((system, phase));
 
@@ -80,7 +83,7 @@ public sealed class World
 
     internal void Adopt(SceneObject tree)
     {
-        _listsDirty = true;
+        OnStructureChanged();
         Lifecycle.TreeEntered(tree);
     }
 
@@ -176,7 +179,7 @@ public sealed class World
             world?.Routines.StopAllOf(o);
         }
         if (world == null) return;
-        world._listsDirty = true;
+        world.OnStructureChanged();
         world._destroyedObjects.Add((obj, wasActive));
     }
 
@@ -190,7 +193,7 @@ public sealed class World
         component.Object.ComponentList.Remove(component);
         if (world == null) return;
         world.Routines.StopAll(component);
-        world._listsDirty = true;
+        world.OnStructureChanged();
         world._destroyedComponents.Add((component, wasShown));
     }
 
