@@ -73,6 +73,25 @@ public sealed class RasterizingTests
         foreach (var t in new[] { one, two, three, unwrapped }) t.Dispose();
     }
 
+    [Fact]
+    public void Layouts_measure_text_with_the_fonts_it_is_drawn_with()
+    {
+        using var text = new TextRasterizer("en");
+        var measurer = new SkiaTextMeasurer(text);
+        var style = new TextStyle(40, TextAlign.UpperLeft);
+        var word = measurer.Measure("snow", style, float.PositiveInfinity);
+        var words = measurer.Measure("snow snow snow", style, float.PositiveInfinity);
+        var wrapped = measurer.Measure("snow snow snow", style, word.X * 1.5f);
+        Assert.InRange(words.X, word.X * 3, word.X * 3.6f);
+        Assert.Equal(word.Y, words.Y, 0.01f);
+        Assert.InRange(wrapped.Y, word.Y * 2.9f, word.Y * 3.1f);
+        Assert.True(wrapped.X <= word.X * 1.5f);
+        Assert.Equal(words, measurer.Measure("snow snow snow", style, float.PositiveInfinity));
+        Assert.Equal(System.Numerics.Vector2.Zero, measurer.Measure("<b></b>", style, 100));
+        using var image = text.Rasterize("snow snow snow", style, SKColors.White, 1000, 100, 1);
+        Assert.InRange(image.Width - words.X, 0, 2 * (MathF.Ceiling(40 * 0.25f) + 1) + 1);
+    }
+
     [Theory]
     [InlineData(TextAlign.UpperLeft, 0, 1)]
     [InlineData(TextAlign.MiddleCenter, 0.5f, 0.5f)]
