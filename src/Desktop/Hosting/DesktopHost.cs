@@ -1,0 +1,369 @@
+using System.Diagnostics;
+using Desktop.Audio;
+using Desktop.Platform;
+using Desktop.Rendering;
+using Engine;
+using Engine.Audio;
+using Engine.Content;
+using Engine.Hosting;
+using ITextMeasurer = Engine.Interface.ITextMeasurer;
+using SceneRenderer = Engine.Interface.SceneRenderer;
+using Engine.Platform;
+using Engine.Rendering;
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Desktop.Hosting;
+
+/// <summary>
+/// The game in a window: opens a resizable, vsynced window that fits the screen (or the size asked
+/// for), loads the start scene, and each frame reads input into the world, steps it (the world's
+/// audio module advances the sound backend) and draws what the frame drawer describes, letterboxed
+/// into the window. Losing window focus
+/// pauses the app (and its sound); regaining it resumes. F11 or Alt+Enter toggles fullscreen.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
+    private const float AutomationFrameTime = 1f / 60f;
+
+    private readonly IFrameDrawer _drawer;
+    private readonly InputReader _input = new();
+    private SvgRasterizer? _svg;
+    private PictureCache? _pictures;
+    private TextRasterizer? _textRasterizer;
+    private TextCache? _texts;
+    private DrawListRenderer? _renderer;
+    private IAudioBackend? _audio;
+    private bool _windowOpen, _paused, _focused, _quit;
+
+    private readonly ComponentRegistry? _registry;
+
+    /// <param name="drawer">Turns the world into draw commands each frame (default: the interface layer's scene renderer).</param>
+    /// <param name="registry">The component types scene files may name (default: the engine's).</param>
+    public DesktopHost(LaunchOptions options, IFrameDrawer? drawer = null, ComponentRegistry? registry = null)
+    {
+        Options = options;
+        _drawer = drawer ?? new FillDrawer(SceneRenderer.Build);
+        _registry = registry;
+    }
+
+    public LaunchOptions Options { get; }
+    /// <summary>Whether <see cref="Start"/> loads the start scene (the benchmark draws a list of its own instead).</summary>
+    public bool LoadsStartScene { get; init; } = true;
+    public ContentStore? Content { get; private set; }
+    public World? World { get; private set; }
+    public AppFolders? Folders { get; private set; }
+    public ScreenCapture Capture { get; } = new();
+    public Browser Browser { get; } = new();
+    public IAudioBackend? Audio => _audio;
+    public PictureCache? Pictures => _pictures;
+    public TextCache? Texts => _texts;
+    public DrawListRenderer? Renderer => _renderer;
+    /// <summary>Frames drawn so far.</summary>
+    public long FramesDrawn { get; private set; }
+    /// <summary>Seconds from process start to the end of the first drawn frame.</summary>
+    public double FirstFrameSeconds { get; private set; }
+
+    /// <summary>Runs until the window closes (or the given number of frames); returns the exit code.</summary>
+    public int Run()
+    {
+        try
+        {
+            if (!Start()) return ExitFailed;
+            Loop();
+            return ExitOk;
+        }
+        finally
+        {
+            Dispose();
+        }
+    }
+
+    /// <summary>Opens content, folders, window, audio and world; false (with a log line) when something is missing.</summary>
+    public bool Start()
+    {
+        var contentDir = Options.ContentDirectory ?? FindContentFolder();
+        if (contentDir == null || !Directory.Exists(contentDir))
+        {
+            Log.Error(contentDir == null
+                ? "No content folder found next to the program or above the working directory; give one with --content DIR."
+                : $"The content folder '{contentDir}' does not exist.");
+            return false;
+        }
+        try
+        {
+            Content = new ContentStore(contentDir, _registry);
+            var settings = Content.Settings;
+            Folders = Options.DataDirectory != null ? AppFolders.Under(Options.DataDirectory) : AppFolders.Resolve(settings.Company, settings.Product);
+            Folders.Ensure();
+            var warm = Task.Run(WarmUp);
+            if (!OpenWindow(settings.Title)) return false;
+            warm.Wait();
+
+            _audio = RaylibAudioBackend.Create();
+            World = new World(Content);
+            World.Services.Set(Folders);
+            World.Services.Set(new Preferences(Path.Combine(Folders.ConfigDirectory, "preferences.json")));
+            World.Services.Set(settings);
+            World.Services.Set(Options);
+            World.Services.Set(_audio);
+            World.Services.Set<ITextMeasurer>(new SkiaTextMeasurer(_textRasterizer!));
+            World.Services.Set(Capture);
+            World.Services.Set(Browser);
+            if (LoadsStartScene)
+            {
+                if (Content.HasSceneList()) World.LoadSceneNow(Options.StartScene);
+                else Log.Warning("content/scenes/scenes.yaml is missing; starting with an empty world.");
+            }
+            return true;
+        }
+        catch (Exception e) when (e is ContentException or SceneFileException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error(e.Message);
+            return false;
+        }
+    }
+
+    private bool OpenWindow(string title)
+    {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Log.Error($"The window could not be opened: {problem}.");
+            return false;
+        }
+        Raylib.SetTraceLogLevel(Options.Developer ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (!Options.Benchmark) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(540, 960, title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (the graphics driver refused; see the lines above).");
+            return false;
+        }
+        _windowOpen = true;
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = Options.WindowSize ?? DefaultWindowSize(mw, mh);
+        Raylib.SetWindowSize(w, h);
+        if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // The new size arrives with the window system's events; wait for it so the first frame is drawn (and rasterized) at it.
+        for (int i = 0; i < 100 && (Raylib.GetRenderWidth() != w || Raylib.GetRenderHeight() != h); i++)
+        {
+            Raylib.PollInputEvents();
+            Raylib.WaitTime(0.002);
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        SetIcon();
+
+        _svg = new SvgRasterizer();
+        _pictures = new PictureCache(_svg);
+        _textRasterizer = new TextRasterizer(Options.Language);
+        _texts = new TextCache(_textRasterizer);
+        _renderer = new DrawListRenderer(_pictures, _texts);
+        return true;
+    }
+
+    /// <summary>Loads the font configuration and the SVG reader while the window opens (both take a while the first time).</summary>
+    private static void WarmUp()
+    {
+        try
+        {
+            using var fonts = new TextRasterizer("ja");
+            fonts.TypefaceFor('雪', false, false);
+            using var svg = new Svg.Skia.SKSvg();
+            svg.FromSvg("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"4\"><rect width=\"4\" height=\"4\"/></svg>");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"warming up the text and picture readers failed: {e.Message}");
+        }
+    }
+
+    /// <summary>Portrait 9:16 at most 85% of the screen's height and 95% of its width.</summary>
+    public static (int Width, int Height) DefaultWindowSize(int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0) return (540, 960);
+        int h = (int)(screenHeight * 0.85f);
+        int w = h * 9 / 16;
+        if (w > screenWidth * 0.95f) { w = (int)(screenWidth * 0.95f); h = w * 16 / 9; }
+        return (Math.Max(w, 180), Math.Max(h, 320));
+    }
+
+    private void Loop()
+    {
+        int? frames = Options.Frames;
+        _focused = Raylib.IsWindowFocused();
+        ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; _quit = true; };
+        Console.CancelKeyPress += stop;
+        try
+        {
+            while (!_quit && !Raylib.WindowShouldClose())
+            {
+                bool last = frames != null && FramesDrawn + 1 >= frames.Value;
+                if (last && Options.ScreenshotPath != null) Capture.Request(Options.ScreenshotPath, ReportScreenshot);
+                RunFrame();
+                if (last) return;
+            }
+            if (Options.ScreenshotPath != null)
+            {
+                Capture.Request(Options.ScreenshotPath, ReportScreenshot);
+                DrawFrame(World!, CurrentViewport());
+            }
+        }
+        finally
+        {
+            Console.CancelKeyPress -= stop;
+        }
+    }
+
+    /// <summary>Asks the frame loop to end after the current frame.</summary>
+    public void Quit() => _quit = true;
+
+    public static Viewport CurrentViewport() => Viewport.Portrait(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>
+    /// One frame: focus (pause and resume), input into the world, the world's step (sound included), drawing.
+    /// With a frame count (automation) the frame time is fixed and focus is ignored.
+    /// </summary>
+    public void RunFrame()
+    {
+        var world = World!;
+        bool automation = Options.Frames != null;
+        if (!automation)
+        {
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != _focused) { _focused = nowFocused; SetPaused(!_focused); }
+        }
+        var viewport = CurrentViewport();
+        float dt = automation ? AutomationFrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, FrameClock.MaxFixedTimePerFrame);
+        _input.Read(world.Input, viewport);
+        if (_input.FullscreenToggle) Raylib.ToggleBorderlessWindowed();
+        if (_paused) world.Input.EndFrame();
+        else
+        {
+            // A scene that cannot be loaded mid-game is a content mistake: say which, keep the window alive.
+            try { world.Step(dt); }
+            catch (ContentException e) { Log.Error(e.Message); }
+        }
+        DrawFrame(world, viewport);
+        if (_paused) Raylib.WaitTime(0.05);
+    }
+
+    /// <summary>Draws one frame of the world (and takes pending screen captures).</summary>
+    public void DrawFrame(World world, Viewport viewport)
+    {
+        var list = _drawer.Draw(world);
+        Raylib.BeginDrawing();
+        _renderer!.Render(list, viewport);
+        Capture.TakePending();
+        Raylib.EndDrawing();
+        if (FramesDrawn++ == 0)
+        {
+            FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            if (Options.Developer) Log.Info($"first frame drawn {FirstFrameSeconds * 1000:F0} ms after start");
+        }
+    }
+
+    private void SetPaused(bool paused)
+    {
+        _paused = paused;
+        if (_audio is RaylibAudioBackend ra) ra.SetPaused(paused);
+        World!.SetPaused(paused);
+    }
+
+    private static void ReportScreenshot(string path, bool ok)
+    {
+        if (ok) Log.Info($"screenshot saved to {path}");
+    }
+
+    private unsafe void SetIcon()
+    {
+        using var bitmap = IconBitmap(64);
+        var image = new Image
+        {
+            Data = (void*)bitmap.GetPixels(), Width = bitmap.Width, Height = bitmap.Height,
+            Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Raylib.SetWindowIcon(image);
+    }
+
+    /// <summary>The window icon: content picture "icon" when there is one, otherwise a snowflake on night blue.</summary>
+    private SKBitmap IconBitmap(int size)
+    {
+        if (Content != null && Content.HasPicture("icon"))
+        {
+            using var svg = new SvgRasterizer();
+            var bmp = svg.Rasterize(Content.GetPicture("icon"), size, size);
+            if (bmp != null) return Unpremultiplied(bmp);
+        }
+        var bitmap = GpuTexture.NewBitmap(size, size);
+        using (var canvas = new SKCanvas(bitmap))
+        using (var paint = new SKPaint { IsAntialias = true })
+        {
+            float c = size / 2f;
+            paint.Color = new SKColor(0x2b, 0x3a, 0x67);
+            canvas.DrawRoundRect(0, 0, size, size, size * 0.2f, size * 0.2f, paint);
+            paint.Color = new SKColor(0xee, 0xf4, 0xfb);
+            paint.StrokeWidth = size * 0.07f;
+            paint.StrokeCap = SKStrokeCap.Round;
+            paint.Style = SKPaintStyle.Stroke;
+            for (int i = 0; i < 6; i++)
+            {
+                float a = MathF.PI / 3 * i, r = size * 0.34f;
+                var tip = new SKPoint(c + MathF.Cos(a) * r, c + MathF.Sin(a) * r);
+                canvas.DrawLine(c, c, tip.X, tip.Y, paint);
+                var mid = new SKPoint(c + MathF.Cos(a) * r * 0.6f, c + MathF.Sin(a) * r * 0.6f);
+                for (int s = -1; s <= 1; s += 2)
+                {
+                    float b = a + s * 0.6f;
+                    canvas.DrawLine(mid.X, mid.Y, mid.X + MathF.Cos(b) * r * 0.3f, mid.Y + MathF.Sin(b) * r * 0.3f, paint);
+                }
+            }
+        }
+        return Unpremultiplied(bitmap);
+    }
+
+    private static SKBitmap Unpremultiplied(SKBitmap premul)
+    {
+        var straight = new SKBitmap(new SKImageInfo(premul.Width, premul.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        premul.CopyTo(straight, SKColorType.Rgba8888);
+        premul.Dispose();
+        return straight;
+    }
+
+    /// <summary>content/ next to the program (a published build) or in a folder above it or the working directory.</summary>
+    public static string? FindContentFolder()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content");
+                if (Directory.Exists(Path.Combine(candidate, "pictures")) || File.Exists(Path.Combine(candidate, "settings.yaml")))
+                    return candidate;
+            }
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        _renderer?.Dispose(); _renderer = null;
+        _texts?.Dispose(); _texts = null;
+        _textRasterizer?.Dispose(); _textRasterizer = null;
+        _pictures?.Dispose(); _pictures = null;
+        _svg?.Dispose(); _svg = null;
+        (_audio as IDisposable)?.Dispose(); _audio = null;
+        if (_windowOpen) { Raylib.CloseWindow(); _windowOpen = false; }
+    }
+}
+
+internal static class ContentStoreExtensions
+{
+    public static bool HasSceneList(this ContentStore content) => File.Exists(content.PathOf("scenes/scenes.yaml"));
+}

@@ -1,0 +1,59 @@
+using System.Text;
+using Engine.Input;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Desktop.Hosting;
+
+/// <summary>Copies raylib's mouse, touch and keyboard state into the world's per-frame input snapshot.</summary>
+internal sealed class InputReader
+{
+    private static readonly (KeyboardKey Raylib, Key Engine, bool Repeats)[] Keys =
+    [
+        (KeyboardKey.Enter, Key.Enter, false), (KeyboardKey.KpEnter, Key.Enter, false),
+        (KeyboardKey.Backspace, Key.Backspace, true), (KeyboardKey.Delete, Key.Delete, true),
+        (KeyboardKey.Left, Key.Left, true), (KeyboardKey.Right, Key.Right, true),
+        (KeyboardKey.Home, Key.Home, false), (KeyboardKey.End, Key.End, false),
+        (KeyboardKey.Escape, Key.Escape, false), (KeyboardKey.Tab, Key.Tab, false),
+        (KeyboardKey.F1, Key.F1, false), (KeyboardKey.F2, Key.F2, false), (KeyboardKey.F3, Key.F3, false),
+        (KeyboardKey.F4, Key.F4, false), (KeyboardKey.F5, Key.F5, false), (KeyboardKey.F6, Key.F6, false),
+        (KeyboardKey.F7, Key.F7, false), (KeyboardKey.F8, Key.F8, false), (KeyboardKey.F9, Key.F9, false),
+        (KeyboardKey.F10, Key.F10, false), (KeyboardKey.F12, Key.F12, false),
+    ];
+
+    private readonly StringBuilder _typed = new();
+
+    /// <summary>Whether this frame asked for the fullscreen toggle (F11, or Alt+Enter).</summary>
+    public bool FullscreenToggle { get; private set; }
+
+    public void Read(InputState input, Viewport viewport)
+    {
+        input.Viewport = viewport;
+        if (Raylib.GetTouchPointCount() > 0)
+        {
+            input.PointerPosition = Raylib.GetTouchPosition(0);
+            input.PointerDown = true;
+            input.PointerPresent = true;
+        }
+        else
+        {
+            input.PointerPosition = Raylib.GetMousePosition();
+            input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+            input.PointerPresent = Raylib.IsCursorOnScreen() || input.PointerDown;
+        }
+
+        _typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 0x20 && c != 0x7f && System.Text.Rune.IsValid(c)) _typed.Append(char.ConvertFromUtf32(c));
+        input.TypedText = _typed.Length == 0 ? "" : _typed.ToString();
+
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        FullscreenToggle = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter);
+        foreach (var (rk, key, repeats) in Keys)
+        {
+            if (key == Key.Enter && alt) continue;
+            if (Raylib.IsKeyPressed(rk) || (repeats && Raylib.IsKeyPressedRepeat(rk))) input.PressKey(key);
+        }
+    }
+}

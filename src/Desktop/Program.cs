@@ -1,0 +1,20 @@
+using Desktop.Hosting;
+using Engine.Interface;
+using Game;
+
+var parsed = CommandLine.Parse(args);
+if (parsed.ShowHelp)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return DesktopHost.ExitOk;
+}
+if (parsed.Options == null)
+{
+    Console.Error.WriteLine($"Snowbound: {parsed.Error}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return DesktopHost.ExitUsage;
+}
+if (parsed.Options.Benchmark) return Desktop.Bench.RenderBenchmark.Run(parsed.Options);
+
+using var host = new DesktopHost(parsed.Options, new FillDrawer(SceneRenderer.Build), GameContent.Registry);
+return host.Run();

@@ -1,0 +1,103 @@
+using Engine;
+using Engine.Content;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Turns picture files (SVG, or PNG) into bitmaps of a requested pixel size. Each file is parsed
+/// once; a file that cannot be read is reported once, naming the file, and yields null so the
+/// caller can draw a stand-in. Safe to use from several threads at once (pictures are read in parallel).
+/// </summary>
+public sealed class SvgRasterizer : IDisposable
+{
+    private readonly Dictionary<Picture, Source?> _sources = new();
+
+    private sealed class Source : IDisposable
+    {
+        public SKSvg? Svg;
+        public SKPicture? Vector;
+        public SKBitmap? Raster;
+        public SKRect Canvas;
+        public void Dispose() { Svg?.Dispose(); Raster?.Dispose(); }
+    }
+
+    /// <summary>Whether the picture can be drawn from its file (false: a stand-in will be shown).</summary>
+    public bool CanLoad(Picture picture) => GetSource(picture) != null;
+
+    /// <summary>The picture drawn to fill a bitmap of this size (premultiplied RGBA), or null when its file is unusable.</summary>
+    public SKBitmap? Rasterize(Picture picture, int width, int height)
+    {
+        var src = GetSource(picture);
+        if (src == null) return null;
+        var bitmap = GpuTexture.NewBitmap(width, height);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        if (src.Vector != null)
+        {
+            canvas.Scale(width / src.Canvas.Width, height / src.Canvas.Height);
+            canvas.Translate(-src.Canvas.Left, -src.Canvas.Top);
+            canvas.DrawPicture(src.Vector);
+        }
+        else if (src.Raster != null)
+        {
+            using var image = SKImage.FromBitmap(src.Raster);
+            using var paint = new SKPaint { IsAntialias = true };
+            canvas.DrawImage(image, new SKRect(0, 0, width, height), new SKSamplingOptions(SKCubicResampler.Mitchell), paint);
+        }
+        canvas.Flush();
+        return bitmap;
+    }
+
+    private Source? GetSource(Picture picture)
+    {
+        lock (_sources)
+            if (_sources.TryGetValue(picture, out var known)) return known;
+        var s = Load(picture);
+        lock (_sources)
+        {
+            if (_sources.TryGetValue(picture, out var raced)) { s?.Dispose(); return raced; }
+            _sources[picture] = s;
+        }
+        return s;
+    }
+
+    private static Source? Load(Picture picture)
+    {
+        var file = picture.File;
+        if (string.IsNullOrEmpty(file))
+        {
+            Log.Error($"picture '{picture.Id}' has no file; drawing a magenta stand-in.");
+            return null;
+        }
+        try
+        {
+            if (file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                var raster = SKBitmap.Decode(file) ?? throw new InvalidDataException("not a readable PNG");
+                return new Source { Raster = raster, Canvas = new SKRect(0, 0, raster.Width, raster.Height) };
+            }
+            var svg = new SKSvg();
+            var vector = svg.Load(file);
+            if (vector == null) { svg.Dispose(); throw new InvalidDataException("the SVG renderer could not read it"); }
+            var canvas = vector.CullRect;
+            // The canvas is the picture's declared size; the cull rectangle only bounds what is drawn.
+            if (picture.Width > 0 && picture.Height > 0) canvas = new SKRect(0, 0, picture.Width, picture.Height);
+            if (canvas.Width <= 0 || canvas.Height <= 0) { svg.Dispose(); throw new InvalidDataException("it has no size (width/height or viewBox)"); }
+            return new Source { Svg = svg, Vector = vector, Canvas = canvas };
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"picture '{picture.Id}' ({file}) cannot be drawn: {e.Message}; drawing a magenta stand-in.");
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_sources)
+        foreach (var s in _sources.Values) s?.Dispose();
+        _sources.Clear();
+    }
+}

@@ -1,0 +1,76 @@
+using Desktop.Hosting;
+using Engine.Hosting;
+
+namespace Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_option_lands_in_the_launch_options()
+    {
+        var r = CommandLine.Parse(["--lang", "ja", "--no-ads", "--dev", "--window", "540x960", "--scene", "3", "--frames", "10",
+            "--screenshot", "out/shot.png", "--data", "home", "--content=somewhere/content"]);
+        Assert.Null(r.Error);
+        var o = r.Options!;
+        Assert.Equal("ja", o.Language);
+        Assert.True(o.NoAds);
+        Assert.True(o.Developer);
+        Assert.Equal((540, 960), o.WindowSize);
+        Assert.Equal(3, o.StartScene);
+        Assert.Equal(10, o.Frames);
+        Assert.Equal(Path.GetFullPath("out/shot.png"), o.ScreenshotPath);
+        Assert.Equal(Path.GetFullPath("home"), o.DataDirectory);
+        Assert.Equal(Path.GetFullPath("somewhere/content"), o.ContentDirectory);
+    }
+
+    [Fact]
+    public void No_arguments_mean_the_defaults()
+    {
+        var o = CommandLine.Parse([]).Options!;
+        Assert.Equal(new LaunchOptions(), o);
+    }
+
+    [Theory]
+    [InlineData("zh-Hant", "zh-Hant")]
+    [InlineData("zh-hans", "zh-Hans")]
+    [InlineData("ko", "ko")]
+    [InlineData("en", "en")]
+    public void Language_codes_are_normalised(string given, string expected) =>
+        Assert.Equal(expected, CommandLine.Parse(["--lang", given]).Options!.Language);
+
+    [Theory]
+    [InlineData("--fly", "unknown option '--fly'")]
+    [InlineData("-x", "unknown option '-x'")]
+    [InlineData("--window 540", "--window: expected WIDTHxHEIGHT")]
+    [InlineData("--window 10x10", "--window: expected WIDTHxHEIGHT")]
+    [InlineData("--window", "--window needs a value")]
+    [InlineData("--frames 0", "--frames: expected a whole number of at least 1")]
+    [InlineData("--frames -3", "--frames: expected a whole number")]
+    [InlineData("--scene two", "--scene: expected a whole number of at least 0")]
+    [InlineData("--lang xx-notalanguage-123", "--lang: 'xx-notalanguage-123' is not a language code")]
+    [InlineData("--screenshot --dev", "--screenshot needs a value")]
+    [InlineData("--dev=yes", "--dev takes no value")]
+    public void A_wrong_command_line_is_refused_with_a_reason(string line, string message)
+    {
+        var r = CommandLine.Parse(line.Split(' '));
+        Assert.Null(r.Options);
+        Assert.False(r.ShowHelp);
+        Assert.StartsWith(message, r.Error);
+    }
+
+    [Fact]
+    public void Help_wins_and_the_usage_names_every_option()
+    {
+        Assert.True(CommandLine.Parse(["--dev", "--help"]).ShowHelp);
+        foreach (var flag in new[] { "--lang", "--no-ads", "--dev", "--window", "--scene", "--frames", "--screenshot", "--data", "--content", "--bench", "--help" })
+            Assert.Contains(flag, CommandLine.Usage);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 516, 918)]
+    [InlineData(1280, 1024, 489, 870)]
+    [InlineData(400, 1200, 380, 675)]
+    [InlineData(0, 0, 540, 960)]
+    public void The_default_window_is_portrait_and_fits_the_screen(int sw, int sh, int w, int h) =>
+        Assert.Equal((w, h), DesktopHost.DefaultWindowSize(sw, sh));
+}
