@@ -53,6 +53,9 @@ public sealed class DesktopHost : IDisposable
     public bool LoadsStartScene { get; init; } = true;
     public ContentStore? Content { get; private set; }
     public World? World { get; private set; }
+
+    /// <summary>Raised once the world and its services exist, before the start scene loads.</summary>
+    public event Action<World>? WorldCreated;
     public AppFolders? Folders { get; private set; }
     public ScreenCapture Capture { get; } = new();
     public Browser Browser { get; } = new();
@@ -111,6 +114,7 @@ public sealed class DesktopHost : IDisposable
             World.Services.Set<ITextMeasurer>(new SkiaTextMeasurer(_textRasterizer!));
             World.Services.Set(Capture);
             World.Services.Set(Browser);
+            WorldCreated?.Invoke(World);
             if (LoadsStartScene)
             {
                 if (Content.HasSceneList()) World.LoadSceneNow(Options.StartScene);
