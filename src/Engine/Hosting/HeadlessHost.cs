@@ -26,11 +26,7 @@ public sealed class HeadlessHost : IDisposable
         World.Services.Set(Folders);
         World.Services.Set(Preferences);
         World.Services.Set(Content.Settings);
-        Configure?.Invoke(this);
     }
-
-    /// <summary>Extensions of the host (input, audio, platform stand-ins) hook in here when a host is made.</summary>
-    public static event Action<HeadlessHost>? Configure;
 
     public string Home { get; }
     public ContentStore Content { get; }

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Engine;
 
 /// <summary>Delivers the lifecycle calls of a world's components, in scene order.</summary>
@@ -44,21 +46,45 @@ internal sealed class Lifecycle
         if (!c.Started) _pendingStart.Add(c);
     }
 
-    public void ActivationChanged(SceneObject obj, bool nowActive)
+    /// <summary>An object's active-in-hierarchy state changed: its subtree is shown or hidden, pruned at inactive children.</summary>
+    public void ActivationChanged(SceneObject obj, bool nowActive) => Visit(obj, nowActive);
+
+    private void Visit(SceneObject o, bool nowActive)
     {
-        foreach (var o in obj.SelfAndDescendants())
+        if (o.IsDestroyed) return;
+        var comps = Snapshot(o.ComponentList, out int count);
+        try
         {
-            if (o.IsDestroyed) continue;
-            if (o != obj && !o.ActiveSelf) continue; // its state did not change
-            if (nowActive != o.ActiveInHierarchy) continue;
-            foreach (var c in o.ComponentList.ToArray())
+            for (int i = 0; i < count; i++)
             {
-                if (!c.Enabled || c.IsDestroyed || !c.Created) continue;
+                var c = comps[i];
+                if (!c.Enabled || c.IsDestroyed || !c.Created || c.Object != o) continue;
                 if (nowActive) Show(c);
                 else Invoke(c, static x => x.OnHidden(), "hidden");
             }
-            if (!nowActive) _world.Routines.StopAllOf(o);
         }
+        finally { ArrayPool<Component>.Shared.Return(comps, clearArray: true); }
+        if (!nowActive) _world.Routines.StopAllOf(o);
+
+        var children = Snapshot(o.ChildList, out int n);
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var child = children[i];
+                // An inactive child's subtree was hidden before and stays hidden.
+                if (child.ActiveSelf && child.Parent == o && o.ActiveInHierarchy == nowActive) Visit(child, nowActive);
+            }
+        }
+        finally { ArrayPool<SceneObject>.Shared.Return(children, clearArray: true); }
+    }
+
+    private static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var array = ArrayPool<T>.Shared.Rent(Math.Max(count, 1));
+        list.CopyTo(array);
+        return array;
     }
 
     public void EnabledChanged(Component c, bool enabled)

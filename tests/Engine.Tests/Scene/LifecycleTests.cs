@@ -125,3 +125,30 @@ public class ActionOnUpdate(Action action) : Component
     public ActionOnUpdate() : this(() => { }) { }
     protected internal override void OnUpdate() => action();
 }
+
+public class ActivationTests
+{
+    public ActivationTests() => Recorder.Journal = new();
+
+    [Fact]
+    public void Hiding_a_parent_skips_what_an_inactive_child_already_hid_and_showing_it_again_too()
+    {
+        // a → b (inactive) → c; a → d
+        var world = new World();
+        var a = world.CreateObject("a");
+        var b = world.CreateObject("b", a);
+        b.SetActive(false);
+        var c = world.CreateObject("c", b);
+        var d = world.CreateObject("d", a);
+        foreach (var o in new[] { a, b, c, d }) o.AddComponent(new Recorder());
+        Recorder.Journal.Clear();
+        a.SetActive(false);
+        Assert.Equal(["a:hidden", "d:hidden"], Recorder.Journal);
+        Recorder.Journal.Clear();
+        a.SetActive(true);
+        Assert.Equal(["a:shown", "d:shown"], Recorder.Journal);
+        Recorder.Journal.Clear();
+        b.SetActive(true);
+        Assert.Equal(["b:shown", "c:shown"], Recorder.Journal);
+    }
+}
