@@ -26,7 +26,7 @@ public sealed class RasterizingTests
     public void Every_character_of_the_five_languages_gets_a_font_that_has_it()
     {
         using var text = new TextRasterizer("en");
-        foreach (var line in FixtureFrame.Lines)
+        foreach (var line in FixtureScene.Lines)
             foreach (var rune in line.EnumerateRunes())
             {
                 if (Rune.IsWhiteSpace(rune)) continue;

@@ -3,7 +3,10 @@ using Desktop.Hosting;
 using Engine.Hosting;
 using Engine;
 using Engine.Content;
+using Engine.Effects;
+using Engine.Interface;
 using Engine.Rendering;
+using Game;
 using SkiaSharp;
 
 namespace Desktop.Tests;
@@ -13,64 +16,83 @@ public sealed class WindowTests
 {
     private static string Fixture => Path.Combine(AppContext.BaseDirectory, "Fixtures", "desktop");
 
-    private sealed class FixedDrawer(DrawList list) : IFrameDrawer
-    {
-        public DrawList Draw(World world) => list;
-    }
+    /// <summary>The fixture scene in a window, as the program runs it: the scene renderer and the game's component registry.</summary>
+    private static DesktopHost FixtureHost(LaunchOptions options) =>
+        new(options with { ContentDirectory = Fixture, StartScene = FixtureScene.Index }, new FillDrawer(SceneRenderer.Build), GameContent.Registry);
 
     [WindowFact]
-    public void The_fixture_frame_draws_as_expected()
+    public void The_fixture_scene_draws_as_expected()
     {
         var home = Directory.CreateTempSubdirectory("desktop-test-");
         var shot = Path.Combine(home.FullName, "fixture.png");
         using var log = new LogCapture();
-        var options = new LaunchOptions
-        {
-            ContentDirectory = Fixture, DataDirectory = home.FullName, WindowSize = (540, 960), Frames = 4, ScreenshotPath = shot,
-        };
-        var list = FixtureFrame.Build(new ContentStore(Fixture));
-        int exit = new DesktopHost(options, new FixedDrawer(list)).Run();
-        Assert.Equal(DesktopHost.ExitOk, exit);
+        const int frames = 12;
+        var host = FixtureHost(new LaunchOptions { DataDirectory = home.FullName, WindowSize = (540, 960), Frames = frames, ScreenshotPath = shot });
+        Assert.Equal(DesktopHost.ExitOk, host.Run());
         if (Environment.GetEnvironmentVariable("DESKTOP_TEST_KEEP") is { Length: > 0 } keep) File.Copy(shot, keep, true);
+        // The burst of 40 and two more sparks each frame at 120 a second: the frames ran the effect.
+        var sparks = host.World!.FindPath("/Sparks")!.GetComponent<ParticleSystem>()!;
+        Assert.InRange(sparks.ParticleCount, 40 + 2 * frames - 1, 40 + 2 * frames);
 
         using var png = SKBitmap.Decode(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
-        var f = typeof(FixtureFrame);
         // Window pixels of a world point: the window is exactly half the reference screen.
         SKColor At(float wx, float wy) => png.GetPixel((int)(wx / 2), (int)((1920 - wy) / 2));
+        static int Distance(SKColor got, Color want) =>
+            Math.Max(Math.Abs(got.Red - (int)(want.R * 255)), Math.Max(Math.Abs(got.Green - (int)(want.G * 255)), Math.Abs(got.Blue - (int)(want.B * 255))));
         void Expect(Color want, float wx, float wy, string what)
         {
             var got = At(wx, wy);
-            var w = new SKColor((byte)(want.R * 255), (byte)(want.G * 255), (byte)(want.B * 255));
-            int diff = Math.Max(Math.Abs(got.Red - w.Red), Math.Max(Math.Abs(got.Green - w.Green), Math.Abs(got.Blue - w.Blue)));
-            Assert.True(diff <= 14, $"{what} at world ({wx}, {wy}): expected {w}, got {got}");
+            Assert.True(Distance(got, want) <= 14, $"{what} at world ({wx}, {wy}): expected {want.ToHex()}, got {got}");
+        }
+        void Unlike(Color colour, float wx, float wy, string what)
+        {
+            var got = At(wx, wy);
+            Assert.True(Distance(got, colour) > 60, $"{what} at world ({wx}, {wy}) is {got}, the colour {colour.ToHex()} it must not show");
         }
 
-        Expect(FixtureFrame.Night, 100, 1880, "background");
-        Expect(FixtureFrame.Red, 500, 1860, "inverted mask, left of the hole");
-        Expect(FixtureFrame.Red, 800, 1860, "inverted mask, right of the hole");
-        Expect(FixtureFrame.Night, 650, 1860, "inverted mask, the hole");
-        Expect(FixtureFrame.Green, 175, 1650, "picture, left half");
-        Expect(FixtureFrame.Blue, 325, 1725, "picture, upper right");
-        Expect(FixtureFrame.Yellow, 325, 1575, "picture, lower right");
-        Expect(FixtureFrame.Green, 900, 1650, "turned picture, left half now on the right");
-        Expect(FixtureFrame.Yellow, 790, 1710, "turned picture, lower right now upper left");
-        Expect(Color.Lerp(FixtureFrame.Night, FixtureFrame.Red, 0.5f), 600, 1600, "half-transparent picture");
-        Expect(FixtureFrame.Panel, 300, 1225, "rounded image, centre");
-        Expect(FixtureFrame.Panel, 104, 1225, "rounded image, middle of the left edge");
-        Expect(FixtureFrame.Night, 106, 1344, "rounded image, cut-off corner");
-        Expect(FixtureFrame.Green, 620, 1225, "rounded picture, left");
-        Expect(FixtureFrame.Night, 603, 1347, "rounded picture, cut-off corner");
-        Expect(FixtureFrame.Green, 250, 850, "rectangular mask, inside");
-        Expect(FixtureFrame.Night, 60, 850, "rectangular mask, left of it");
-        Expect(FixtureFrame.Night, 250, 1040, "rectangular mask, above it");
-        Expect(FixtureFrame.Night, 615, 665, "picture mask, corner outside the disc");
-        Expect(FixtureFrame.Night, 580, 850, "picture mask, left of it");
-        Assert.True(At(800, 850).Red > 200 && At(800, 850).Green > 190, $"picture mask shows its content: {At(800, 850)}");
-        Expect(FixtureFrame.Red, 300, 400, "turned mask, centre");
-        Expect(FixtureFrame.Red, 300, 525, "turned mask, near its top corner");
-        Expect(FixtureFrame.Night, 390, 490, "turned mask, outside the diamond");
-        Expect(new Color(1, 0, 1), 115, 115, "stand-in for the broken picture");
+        var (night, green, red, white) = (FixtureScene.Night, FixtureScene.Green, FixtureScene.Red, FixtureScene.White);
+        Expect(night, 100, 1880, "background");
+        Expect(night, 540, 1420, "background between the elements");
+        Expect(green, 175, 1650, "picture, left half");
+        Expect(FixtureScene.Blue, 325, 1725, "picture, upper right");
+        Expect(FixtureScene.Yellow, 325, 1575, "picture, lower right");
+        Expect(green, 900, 1650, "turned picture, left half now on the right");
+        Expect(FixtureScene.Yellow, 790, 1710, "turned picture, lower right now upper left");
+        Expect(Color.Lerp(night, red, 0.5f), 600, 1600, "half-transparent picture");
+
+        Expect(FixtureScene.Panel, 300, 1225, "rounded image, centre");
+        Expect(FixtureScene.Panel, 104, 1225, "rounded image, middle of the left edge");
+        Expect(night, 106, 1344, "rounded image, cut-off corner");
+        Expect(green, 620, 1225, "rounded picture, left");
+        Expect(night, 603, 1347, "rounded picture, cut-off corner");
+
+        Expect(green, 250, 850, "rectangular mask, inside");
+        Expect(night, 60, 850, "rectangular mask, its quad left of it");
+        Expect(night, 250, 1040, "rectangular mask, its quad above it");
+        Unlike(green, 50, 650, "rectangular mask, its quad's lower left corner");
+        Unlike(green, 550, 1150, "rectangular mask, its quad's upper right corner");
+
+        Expect(white, 700, 850, "picture mask, inside the disc");
+        Unlike(white, 615, 665, "picture mask, its quad at the lower left corner outside the disc");
+        Unlike(white, 615, 1035, "picture mask, its quad at the upper left corner outside the disc");
+        Unlike(white, 580, 850, "picture mask, its quad left of it");
+        Unlike(white, 700, 1080, "picture mask, its quad above it");
+        Expect(night, 900, 850, "picture mask, its own picture hidden");
+
+        Expect(red, 300, 400, "turned mask, centre");
+        Expect(red, 300, 525, "turned mask, near its top corner");
+        Unlike(red, 390, 490, "turned mask, its quad outside the diamond");
+        Unlike(red, 120, 220, "turned mask, its quad's lower left corner");
+
+        Expect(red, 835, 1840, "particle outside its mask, left of the hole");
+        Expect(red, 925, 1840, "particle outside its mask, right of the hole");
+        Expect(red, 880, 1790, "particle outside its mask, below the hole");
+        Unlike(red, 880, 1840, "particle outside its mask, the hole");
+        Expect(night, 880, 1840, "particle outside its mask, the hole");
+
+        Expect(FixtureScene.Magenta, 970, 110, "stand-in for the broken picture");
+        Assert.Contains("broken.svg", Assert.Single(log.Errors).PlainText);
 
         int Count(float x0, float y0, float x1, float y1, Func<SKColor, bool> match)
         {
@@ -80,17 +102,43 @@ public sealed class WindowTests
                     if (match(png.GetPixel(x, y))) n++;
             return n;
         }
-        for (int i = 0; i < FixtureFrame.Lines.Length; i++)
+        static bool Spark(SKColor c) => c.Red > 150 && c.Green > 120 && c.Blue < 140;
+        int sparkPixels = Count(40, 40, 460, 220, Spark);
+        Assert.True(sparkPixels > 400, $"the sparks are drawn in their box ({sparkPixels} pixels)");
+        Assert.Equal(0, Count(40, 230, 160, 260, Spark));
+        // Each spark where the engine puts it: the last frame's draw list again, from the world as it was drawn.
+        var list = new DrawList();
+        SceneRenderer.Build(host.World, list);
+        int drawn = 0;
+        foreach (var c in list.Commands)
         {
-            int ink = Count(520, FixtureFrame.LineY(i), 1060, FixtureFrame.LineY(i) + 80, c => c.Red > 200 && c.Green > 200 && c.Blue > 200);
-            Assert.True(ink > 150, $"text line {i} '{FixtureFrame.Lines[i]}' has {ink} white pixels");
+            if (c.Source?.Name != "Sparks") continue;
+            var centre = System.Numerics.Vector2.Transform(new(c.Bounds.X + c.Bounds.Width / 2, c.Bounds.Y + c.Bounds.Height / 2), c.Transform);
+            Assert.True(Distance(At(centre.X, centre.Y), night) > 40, $"spark {drawn} at world {centre} is drawn: {At(centre.X, centre.Y)}");
+            drawn++;
         }
-        int red = Count(520, FixtureFrame.LineY(5), 1060, FixtureFrame.LineY(5) + 80, c => c.Red > 150 && c.Green < 90 && c.Blue < 100);
-        Assert.True(red > 50, $"the <color> words are red ({red} pixels)");
-        int sparks = Count(40, 560, 460, 690, c => c.Red > 150 && c.Green > 120 && c.Blue < 140);
-        Assert.True(sparks > 100, $"particle quads are drawn ({sparks} pixels)");
+        Assert.Equal(sparks.ParticleCount, drawn);
 
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.PlainText.Contains("broken.svg"));
+        // The label's five lines: five bands of rows with white in them, each with enough ink.
+        static bool Ink(SKColor c) => c.Red > 200 && c.Green > 200 && c.Blue > 200;
+        var bands = new List<(int Top, int Bottom, int Ink)>();
+        for (int y = (1920 - 640) / 2; y < (1920 - 200) / 2; y++)
+        {
+            int ink = 0;
+            for (int x = 520 / 2; x < 1060 / 2; x++) if (Ink(png.GetPixel(x, y))) ink++;
+            if (ink == 0) continue;
+            if (bands.Count > 0 && bands[^1].Bottom >= y - 1) bands[^1] = (bands[^1].Top, y, bands[^1].Ink + ink);
+            else bands.Add((y, y, ink));
+        }
+        Assert.True(bands.Count == 5, $"{bands.Count} rows of text: {string.Join(", ", bands)}");
+        foreach (var (band, line) in bands.Zip(FixtureScene.Lines))
+        {
+            Assert.InRange(band.Bottom - band.Top, 10, 34);
+            Assert.True(band.Ink > 150, $"text row '{line}' has {band.Ink} white pixels");
+        }
+        int redWords = Count(520, 100, 880, 180, c => c.Red > 150 && c.Green < 90 && c.Blue < 100);
+        int whiteWord = Count(520, 100, 880, 180, Ink);
+        Assert.True(redWords > 50 && whiteWord > 50, $"markup: {redWords} red and {whiteWord} white pixels");
         home.Delete(true);
     }
 
@@ -99,8 +147,7 @@ public sealed class WindowTests
     {
         var home = Directory.CreateTempSubdirectory("desktop-test-");
         var shot = Path.Combine(home.FullName, "wide.png");
-        var options = new LaunchOptions { ContentDirectory = Fixture, DataDirectory = home.FullName, WindowSize = (540, 960) };
-        using var host = new DesktopHost(options, new FixedDrawer(FixtureFrame.Build(new ContentStore(Fixture))));
+        using var host = FixtureHost(new LaunchOptions { DataDirectory = home.FullName, WindowSize = (540, 960) });
         Assert.True(host.Start());
         host.RunFrame();
         int before = host.Pictures!.Rasterizations;
