@@ -40,8 +40,16 @@ public sealed class ItemBox : Component
             return;
         }
         HasItemList = SaveManager.instance!.LoadItemData<Item>() ?? new List<Item>();
+        ClearSlots(); // items handed out before this start (a developer start) are in the save already
         foreach (var entry in HasItemList)
             SetItemInSlot(entry == null ? null : ItemGenerator.SpawnOrNone(entry.name, "ItemBox"));
+    }
+
+    private void ClearSlots()
+    {
+        slots.Clear();
+        if (content != null)
+            foreach (var child in content.Children.ToArray()) World.Destroy(child);
     }
 
     /// <summary>The slot the dialog shows, if it still exists.</summary>
@@ -154,9 +162,7 @@ public sealed class ItemBox : Component
         foreach (var s in slots)
             if (s != null && !s.IsDestroyed && s.itemData != null) HasItemList.Add(s.itemData);
 
-        slots.Clear();
-        if (content != null)
-            foreach (var child in content.Children.ToArray()) World.Destroy(child);
+        ClearSlots();
         foreach (var entry in HasItemList.ToArray()) SetItemInSlot(entry);
 
         SaveItems();

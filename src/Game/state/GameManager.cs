@@ -22,6 +22,8 @@ public sealed class GameManager : Component
     public bool openAllHints;
     public bool showSafeArea;
     public bool debugTouch;
+    /// <summary>Items handed out at start in developer mode, in order.</summary>
+    public Item.Name[] items = [];
     public int maxEnableFlagID;
     /// <summary>The display language; never <see cref="Language.Name.SYSTEM"/> once the scene has started.</summary>
     public Language.Name language;
@@ -56,6 +58,20 @@ public sealed class GameManager : Component
     {
         FadeManager.FadeIn(1);
         if (language == Language.Name.SYSTEM) language = Language.FromSystemLanguage(GamePlatform.SystemLanguage);
+        if (debug) HandOutItems();
+    }
+
+    private void HandOutItems()
+    {
+        if (items.Length == 0) return;
+        var generator = ItemGenerator.instance;
+        var box = ItemBox.instance;
+        if (!Alive(generator) || !Alive(box))
+        {
+            Log.Error($"GameManager on '{Object.Path}': the developer items need an ItemGenerator and an ItemBox in the scene.");
+            return;
+        }
+        foreach (var name in items) box!.SetItem(generator!.Spawn(name));
     }
 
     /// <summary>Presets flags 1 to <paramref name="maxEnableFlagID"/> straight into the array, saving after each (no linked flags, no hint reset).</summary>

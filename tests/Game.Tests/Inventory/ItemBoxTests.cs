@@ -29,6 +29,16 @@ public sealed class ItemBoxTests
     }
 
     [Fact]
+    public void A_developer_start_hands_out_the_listed_items_in_order_and_keeps_them()
+    {
+        var scene = RoomScene.Build().Replace("- GameManager\n", "- GameManager: { debug: yes, maxEnableFlagID: 2, items: [key, note_0] }\n");
+        using var t = Stage.Start(scene);
+        Assert.Equal(["key", "note_0"], Stage.Held());
+        Assert.Equal(2, Box.slots.Count);
+        Assert.Contains("ItemData", t.SaveFileText(out _));
+    }
+
+    [Fact]
     public void First_tap_selects_second_opens_the_dialog_third_does_nothing()
     {
         using var t = Start();
