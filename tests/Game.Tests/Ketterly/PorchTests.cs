@@ -11,15 +11,7 @@ public sealed class PorchTests : IDisposable
 
     public void Dispose() => _s.Dispose();
 
-    /// <summary>How opaque an object of a back draws: its picture's alpha times the canvas groups on it and above it.</summary>
-    private float Shown(string backId, string child)
-    {
-        var obj = _s.Object(_s.PathOf(backId, child));
-        float alpha = obj.GetComponent<Image>()!.Color.A;
-        for (var o = obj; o != null && o.Name != backId; o = o.Parent)
-            if (o.GetComponent<CanvasGroup>() is { } group) alpha *= group.Alpha;
-        return alpha;
-    }
+    private float Shown(string backId, string child) => _s.Opacity(backId, child);
 
     private const int FromStart = 0, Never = -1, Stays = 0;
 

@@ -140,6 +140,16 @@ public sealed class StageHost : IDisposable
         return this;
     }
 
+    /// <summary>How opaque an object of a back draws: its picture's alpha times the canvas groups on it and above it, up to the back.</summary>
+    public float Opacity(string backId, string child)
+    {
+        var obj = Object(PathOf(backId, child));
+        float alpha = obj.GetComponent<Engine.Interface.Image>()!.Color.A;
+        for (var o = obj; o != null && o.Name != backId; o = o.Parent)
+            if (o.GetComponent<Engine.Interface.CanvasGroup>() is { } group) alpha *= group.Alpha;
+        return alpha;
+    }
+
     /// <summary>The ID of the back on screen.</summary>
     public string OnScreen => Room.instance!.activeList[^1].Name;
 
