@@ -42,6 +42,8 @@ internal sealed class InputReader
             input.PointerPresent = Raylib.IsCursorOnScreen() || input.PointerDown;
         }
 
+        input.ScrollDelta = Raylib.GetMouseWheelMove();
+
         _typed.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 0x20 && c != 0x7f && System.Text.Rune.IsValid(c)) _typed.Append(char.ConvertFromUtf32(c));

@@ -26,6 +26,15 @@ public static class HeadlessPointer
 
     public static HeadlessHost Tap(this HeadlessHost host, string path) => host.Tap(host.ScreenPositionOf(path));
 
+    /// <summary>Turns the mouse wheel by some notches over a named object (one frame).</summary>
+    public static HeadlessHost Scroll(this HeadlessHost host, string path, float notches)
+    {
+        var input = host.World.Input;
+        input.PointerPosition = host.ScreenPositionOf(path);
+        input.ScrollDelta = notches;
+        return host.Step();
+    }
+
     /// <summary>Press and release at one position (two frames).</summary>
     public static HeadlessHost Tap(this HeadlessHost host, Vector2 screen) => host.Press(screen).Release();
 

@@ -20,6 +20,8 @@ public sealed class InputState
     public bool PointerDown { get; set; }
     /// <summary>Whether a pointer exists at all this frame (a mouse, or a touch).</summary>
     public bool PointerPresent { get; set; } = true;
+    /// <summary>Mouse-wheel notches turned this frame (positive: away from the user, or to the left).</summary>
+    public float ScrollDelta { get; set; }
     /// <summary>Text typed this frame.</summary>
     public string TypedText { get; set; } = "";
     public IReadOnlyList<Key> KeysPressed => _keysPressed;
@@ -32,6 +34,7 @@ public sealed class InputState
     public void EndFrame()
     {
         TypedText = "";
+        ScrollDelta = 0;
         _keysPressed.Clear();
     }
 }
