@@ -48,31 +48,21 @@ public static class RenderBenchmark
             double firstFrame = host.FirstFrameSeconds;
             var raw = RawScene.From(list, viewport, host);
 
+            Action hostFrame = host.RunFrame, rawFrame = () => raw.Draw();
             var ours = new double[Rounds];
             var oursUnmasked = new double[Rounds];
             var plain = new double[Rounds];
             int drawn = 0;
-            long allocated = 0;
+            long allocated = 0, unmeasured = 0;
             var sw = new Stopwatch();
             for (int r = 0; r < Rounds; r++)
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                sw.Restart();
-                for (int i = 0; i < FramesPerRound; i++) host.RunFrame();
-                sw.Stop();
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                ours[r] = sw.Elapsed.TotalMilliseconds / FramesPerRound;
+                ours[r] = MillisecondsPerFrame(hostFrame, sw, ref allocated);
                 drawn = host.Renderer!.DrawnCommands;
                 drawer.List = unmasked;
-                sw.Restart();
-                for (int i = 0; i < FramesPerRound; i++) host.RunFrame();
-                sw.Stop();
-                oursUnmasked[r] = sw.Elapsed.TotalMilliseconds / FramesPerRound;
+                oursUnmasked[r] = MillisecondsPerFrame(hostFrame, sw, ref unmeasured);
                 drawer.List = list;
-                sw.Restart();
-                for (int i = 0; i < FramesPerRound; i++) raw.Draw();
-                sw.Stop();
-                plain[r] = sw.Elapsed.TotalMilliseconds / FramesPerRound;
+                plain[r] = MillisecondsPerFrame(rawFrame, sw, ref unmeasured);
             }
             int n = Rounds * FramesPerRound;
             if (options.ScreenshotPath != null)
@@ -105,6 +95,17 @@ public static class RenderBenchmark
         }
     }
 
+    /// <summary>Runs one round of frames; returns milliseconds per frame and adds the bytes it allocated.</summary>
+    private static double MillisecondsPerFrame(Action frame, Stopwatch sw, ref long allocated)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sw.Restart();
+        for (int i = 0; i < FramesPerRound; i++) frame();
+        sw.Stop();
+        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        return sw.Elapsed.TotalMilliseconds / FramesPerRound;
+    }
+
     /// <summary>`--bench --scene N`: the whole host frame on a real scene (scene renderer included): cost and allocation.</summary>
     private static int RunScene(LaunchOptions options)
     {
@@ -114,18 +115,11 @@ public static class RenderBenchmark
             using var host = new DesktopHost(options with { DataDirectory = data.FullName, Benchmark = true }, registry: Game.GameContent.Registry);
             if (!host.Start()) return DesktopHost.ExitFailed;
             for (int i = 0; i < 120; i++) host.RunFrame();
+            Action hostFrame = host.RunFrame;
             var times = new double[Rounds];
             long allocated = 0;
             var sw = new Stopwatch();
-            for (int r = 0; r < Rounds; r++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                sw.Restart();
-                for (int i = 0; i < FramesPerRound; i++) host.RunFrame();
-                sw.Stop();
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                times[r] = sw.Elapsed.TotalMilliseconds / FramesPerRound;
-            }
+            for (int r = 0; r < Rounds; r++) times[r] = MillisecondsPerFrame(hostFrame, sw, ref allocated);
             var proc = Process.GetCurrentProcess();
             Console.WriteLine($"scene {options.StartScene} ({host.World!.SceneName}), window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {host.Renderer!.DrawnCommands} commands drawn");
             Console.WriteLine($"host frame   {Median(times),8:F3} ms (median of {Rounds} rounds of {FramesPerRound})");

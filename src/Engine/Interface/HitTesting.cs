@@ -16,19 +16,10 @@ public static class HitTesting
     /// <summary>The front-most element under a world position (reference screen units, y up).</summary>
     public static bool TryRaycast(World world, Vector2 worldPoint, out HitResult hit)
     {
-        var order = DrawOrder.Of(world);
-        order.Refresh();
-        var blocks = order.BlockFlags();
-        var entries = order.Ordered;
-        for (int i = entries.Length - 1; i >= 0; i--)
-        {
-            if (!Accepts(order, entries[i], blocks, worldPoint)) continue;
-            var g = (Graphic)entries[i].Element;
-            hit = new HitResult(g.Object, g, worldPoint, i);
-            return true;
-        }
-        hit = default;
-        return false;
+        var order = Ready(world);
+        int i = NextHit(order, order.BlockFlags(), order.Ordered.Length - 1, worldPoint);
+        hit = i >= 0 ? Result(order, i, worldPoint) : default;
+        return i >= 0;
     }
 
     /// <summary>The object of the front-most element under a world position, or null.</summary>
@@ -43,17 +34,33 @@ public static class HitTesting
     public static int RaycastAll(World world, Vector2 worldPoint, List<HitResult> results)
     {
         results.Clear();
+        var order = Ready(world);
+        var blocks = order.BlockFlags();
+        for (int i = NextHit(order, blocks, order.Ordered.Length - 1, worldPoint); i >= 0; i = NextHit(order, blocks, i - 1, worldPoint))
+            results.Add(Result(order, i, worldPoint));
+        return results.Count;
+    }
+
+    private static DrawOrder Ready(World world)
+    {
         var order = DrawOrder.Of(world);
         order.Refresh();
-        var blocks = order.BlockFlags();
+        return order;
+    }
+
+    /// <summary>The index of the next element under the point at or behind <paramref name="from"/> in drawing order; -1 when none.</summary>
+    private static int NextHit(DrawOrder order, ReadOnlySpan<bool> blocks, int from, Vector2 p)
+    {
         var entries = order.Ordered;
-        for (int i = entries.Length - 1; i >= 0; i--)
-        {
-            if (!Accepts(order, entries[i], blocks, worldPoint)) continue;
-            var g = (Graphic)entries[i].Element;
-            results.Add(new HitResult(g.Object, g, worldPoint, i));
-        }
-        return results.Count;
+        for (int i = from; i >= 0; i--)
+            if (Accepts(order, entries[i], blocks, p)) return i;
+        return -1;
+    }
+
+    private static HitResult Result(DrawOrder order, int index, Vector2 p)
+    {
+        var g = (Graphic)order.Ordered[index].Element;
+        return new HitResult(g.Object, g, p, index);
     }
 
     /// <summary>Every element under a window position (pixels, y down), front-most first.</summary>
