@@ -10,10 +10,12 @@ namespace Engine.Content;
 /// is read; every mistake is reported with file, line, object path and field. A list item
 /// <c>- include: name</c> in <c>objects</c> or <c>children</c> reads the objects of
 /// content/scenes/name.yaml in its place, as part of the same file (absolute paths span both).
+/// On a prefab instance, <c>components</c> sets fields of the prefab's own components (the n-th entry
+/// of a type sets the prefab's n-th component of that type) and <c>addComponents</c> adds new ones.
 /// </summary>
 public sealed class SceneFileReader
 {
-    private static readonly HashSet<string> ObjectKeys = ["name", "active", "survives", "rect", "components", "children", "prefab"];
+    private static readonly HashSet<string> ObjectKeys = ["name", "active", "survives", "rect", "components", "addComponents", "children", "prefab"];
 
     private readonly ContentStore _content;
     private readonly List<Fixup> _fixups = new();
@@ -83,10 +85,11 @@ public sealed class SceneFileReader
             if (!ObjectKeys.Contains(key)) throw Error(k, parent?.Path, key, $"unknown object key '{key}' (use {string.Join(", ", ObjectKeys)})");
         }
         SceneObject obj;
+        string? prefabName = null;
         var nameNode = Get(map, "name");
         if (Get(map, "prefab") is { } prefabNode)
         {
-            var prefabName = Scalar(prefabNode, parent?.Path, "prefab");
+            prefabName = Scalar(prefabNode, parent?.Path, "prefab");
             SceneObject template;
             try { template = _content.GetPrefab(prefabName); }
             catch (SceneFileException) { throw; }
@@ -106,8 +109,17 @@ public sealed class SceneFileReader
         if (Get(map, "rect") is { } rect) ReadRect(obj, rect);
         if (Get(map, "components") is { } comps)
         {
-            if (comps is not YamlSequenceNode list) throw Error(comps, path, "components", "'components' must be a list");
-            foreach (var c in list) ReadComponent(obj, c);
+            if (prefabName == null) foreach (var c in ComponentList(comps, path, "components")) AddComponent(obj, c);
+            else
+            {
+                var taken = new Dictionary<Type, int>();
+                foreach (var c in ComponentList(comps, path, "components")) OverrideComponent(obj, c, prefabName, taken);
+            }
+        }
+        if (Get(map, "addComponents") is { } added)
+        {
+            if (prefabName == null) throw Error(added, path, "addComponents", "only a prefab instance adds components; list this object's under 'components:'");
+            foreach (var c in ComponentList(added, path, "addComponents")) AddComponent(obj, c);
         }
         if (Get(map, "children") is { } children)
         {
@@ -117,7 +129,11 @@ public sealed class SceneFileReader
         return obj;
     }
 
-    private void ReadComponent(SceneObject obj, YamlNode node)
+    private YamlSequenceNode ComponentList(YamlNode node, string path, string key) =>
+        node as YamlSequenceNode ?? throw Error(node, path, key, $"'{key}' must be a list");
+
+    /// <summary>A component entry: <c>TypeName</c> or <c>TypeName: { field: value }</c>.</summary>
+    private (Type Type, string Name, YamlMappingNode? Fields) ReadComponentEntry(SceneObject obj, YamlNode node)
     {
         string typeName;
         YamlNode? fields = null;
@@ -131,12 +147,31 @@ public sealed class SceneFileReader
         else throw Error(node, obj.Path, null, "a component is written 'TypeName: { field: value }'");
 
         var type = _content.Registry.Find(typeName, out var problem) ?? throw Error(node, obj.Path, null, problem!);
+        if (fields != null && fields is not YamlMappingNode) throw Error(fields, obj.Path, typeName, "a component's fields must be a mapping");
+        return (type, typeName, (YamlMappingNode?)fields);
+    }
+
+    private void AddComponent(SceneObject obj, YamlNode node)
+    {
+        var (type, typeName, fields) = ReadComponentEntry(obj, node);
         var component = (Component)Activator.CreateInstance(type)!;
         component.Object = obj;
         obj.ComponentList.Add(component);
-        if (fields == null) return;
-        if (fields is not YamlMappingNode fm) throw Error(fields, obj.Path, typeName, "a component's fields must be a mapping");
-        ValueBinder.BindMembers(this, component, fm, obj, obj.Path, typeName);
+        if (fields != null) ValueBinder.BindMembers(this, component, fields, obj, obj.Path, typeName);
+    }
+
+    /// <summary>Sets fields of the prefab's own component of the entry's type; <paramref name="taken"/> counts entries per type.</summary>
+    private void OverrideComponent(SceneObject obj, YamlNode node, string prefabName, Dictionary<Type, int> taken)
+    {
+        var (type, typeName, fields) = ReadComponentEntry(obj, node);
+        int nth = taken.GetValueOrDefault(type);
+        taken[type] = nth + 1;
+        var own = obj.ComponentList.Where(c => c.GetType() == type).ElementAtOrDefault(nth);
+        if (own == null)
+            throw Error(node, obj.Path, typeName, nth == 0
+                ? $"prefab '{prefabName}' carries no {typeName} to set fields on (list new components under 'addComponents:')"
+                : $"prefab '{prefabName}' carries {nth} {typeName}, not {nth + 1} (list new components under 'addComponents:')");
+        if (fields != null) ValueBinder.BindMembers(this, own, fields, obj, obj.Path, typeName);
     }
 
     private void ReadRect(SceneObject obj, YamlNode node)

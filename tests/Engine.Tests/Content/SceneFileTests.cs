@@ -76,6 +76,11 @@ public class SceneFileTests
         { "  - components: []\n", 1, "an object needs a name" },
         { "  - name: A\n    rect: { size: [1] }\n", 2, "field 'rect.size': expected 2 numbers" },
         { "  - name: A\n    children: [ { name: B, active: maybe } ]\n", 2, "object 'A/B' field 'active': 'maybe' is not yes/no" },
+        { "  - name: A\n    prefab: marker\n    components:\n      - Recorder: { label: a }\n    addComponents:\n      - Settings: { other: Tip }\n", 3, "" },
+        { "  - name: A\n    prefab: marker\n    components:\n      - Settings: { count: 1 }\n", 4, "object 'A' field 'Settings': prefab 'marker' carries no Settings to set fields on" },
+        { "  - name: A\n    prefab: marker\n    components:\n      - Recorder: { nope: 1 }\n", 4, "object 'A' field 'Recorder.nope': Recorder has no field 'nope'" },
+        { "  - name: A\n    prefab: marker\n    components:\n      - Recorder\n      - Recorder\n", 5, "prefab 'marker' carries 1 Recorder, not 2" },
+        { "  - name: A\n    addComponents: [Recorder]\n", 2, "object 'A' field 'addComponents': only a prefab instance adds components" },
     };
 
     [Theory, MemberData(nameof(Mistakes))]
@@ -89,6 +94,54 @@ public class SceneFileTests
         var e = Assert.ThrowsAny<ContentException>(() => host.LoadScene(0));
         Assert.Contains($"s.yaml:{line + 1}:", e.Message);
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void A_prefab_instance_sets_fields_of_the_prefabs_own_components_and_adds_new_ones()
+    {
+        var root = TestContent.MakeContent(("scenes/scenes.yaml", "scenes: [s]\n"),
+            ("prefabs/pair.yaml", """
+                objects:
+                  - name: Pair
+                    components:
+                      - Settings: { count: 1, title: first, other: Tip, numbers: [1] }
+                      - Settings: { count: 2, title: second }
+                    children:
+                      - name: Tip
+                """),
+            ("scenes/s.yaml", """
+                objects:
+                  - name: Target
+                  - name: A
+                    prefab: pair
+                    components:
+                      - Settings: { count: 10, peer: /B }
+                      - Settings: { title: changed }
+                    addComponents:
+                      - Recorder: { label: added }
+                  - name: B
+                    prefab: pair
+                    components:
+                      - Settings: { other: /Target }
+                """));
+        using var host = new HeadlessHost(root, registry: TestContent.Registry).LoadScene(0);
+        var a = host.Object("A");
+        var b = host.Object("B");
+        var (a1, a2) = (a.GetComponents<Settings>()[0], a.GetComponents<Settings>()[1]);
+        var (b1, b2) = (b.GetComponents<Settings>()[0], b.GetComponents<Settings>()[1]);
+
+        // each entry sets only its fields, on the prefab's component in the same place
+        Assert.Equal((10, "first", 2, "changed"), (a1.count, a1.title, a2.count, a2.title));
+        Assert.Same(b1, a1.peer);
+        Assert.Same(a.Find("Tip"), a1.other); // the prefab's own reference follows the copy
+        Assert.Same(host.Object("Target"), b1.other);
+        Assert.Equal((1, "first", 2, "second"), (b1.count, b1.title, b2.count, b2.title));
+        // an added component comes after the prefab's; instances share no lists
+        Assert.Equal(["Settings", "Settings", "Recorder"], a.Components.Select(c => c.GetType().Name));
+        Assert.Equal("added", a.GetComponent<Recorder>()!.label);
+        Assert.Null(b.GetComponent<Recorder>());
+        a1.numbers.Add(5);
+        Assert.Equal([1], b1.numbers);
     }
 
     [Fact]
