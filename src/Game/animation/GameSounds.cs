@@ -19,7 +19,11 @@ public static class GameSounds
         return source;
     }
 
-    /// <summary>A new sound source for a clip on "_SE", not playing on its own; null when the scene has no "_SE".</summary>
+    /// <summary>
+    /// A new sound source for a clip on "_SE", not playing on its own and muted when sound effects
+    /// are off (the switch mutes only the sources that exist when it is pressed); null when the scene
+    /// has no "_SE".
+    /// </summary>
     public static SoundSource? AddOwn(World? world, SoundClip? clip, string who)
     {
         var holder = world?.FindPath("_SE") ?? world?.Find("_SE");
@@ -31,8 +35,12 @@ public static class GameSounds
         var source = holder.AddComponent<SoundSource>();
         source.Clip = clip;
         source.PlayOnAwake = false;
+        source.Mute = !EffectsOn;
         return source;
     }
+
+    /// <summary>The "SE" preference: sound effects are on unless it holds a value other than 1.</summary>
+    public static bool EffectsOn => GamePlatform.Preferences?.GetInt("SE", 1) is not { } v || v == 1;
 
     public static void Play(SoundSource? source)
     {
