@@ -12,5 +12,6 @@ internal static class GameStatics
         FadeManager.ResetForTests();
         Obstruct.ResetForTests();
         NavigationStatics.ResetForTests();
+        AnswerAction.ResetForTests();
     }
 }
