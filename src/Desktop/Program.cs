@@ -16,7 +16,5 @@ if (parsed.Options == null)
 }
 if (parsed.Options.Benchmark) return Desktop.Bench.RenderBenchmark.Run(parsed.Options);
 
-if (parsed.Options.Language is { } language) GamePlatform.SystemLanguage = language;
 using var host = new DesktopHost(parsed.Options, new FillDrawer(SceneRenderer.Build), GameContent.Registry);
-host.WorldCreated += GamePlatform.Use;
 return host.Run();

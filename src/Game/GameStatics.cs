@@ -1,17 +1,38 @@
 namespace Game;
 
-/// <summary>The game's process-wide state, put back to a fresh run's values (tests only).</summary>
+/// <summary>
+/// The game's process-wide state and how a fresh run starts it: the one list tests use to put it back
+/// between runs. A new static (a manager's <c>instance</c>, a run-wide value) gets its line here.
+/// </summary>
 internal static class GameStatics
 {
+    private static readonly Action[] Resets =
+    [
+        GamePlatform.Clear,
+        SaveData.Forget,
+        () => SaveManager.instance = null,
+        () => GameManager.instance = null,
+        () => Obstruct.instance = null,
+        () => Room.instance = null,
+        () => ItemListEntity.instance = null,
+        () => ItemGenerator.instance = null,
+        () => DeveloperOverlay.instance = null,
+        () => { ItemBox.instance = null; ItemBox.itemDialogSlot = null; ItemBox.HasItemList = new(); },
+        () => { ItemDialog.instance = null; ItemDialog.itemDialogItem = null; },
+        () => PickupObj.instance = null,
+        () => AnswerAction.instance = null,
+        () =>
+        {
+            FadeManager.fadeCover = null;
+            FadeManager.alpha = 0;
+            FadeManager.isFadeIn = FadeManager.isFadeOut = false;
+            FadeManager.fadeTime = 1;
+            FadeManager.nextScene = 1;
+        },
+    ];
+
     public static void ResetForTests()
     {
-        GamePlatform.ResetForTests();
-        SaveData.ResetForTests();
-        SaveManager.ResetForTests();
-        GameManager.ResetForTests();
-        FadeManager.ResetForTests();
-        Obstruct.ResetForTests();
-        NavigationStatics.ResetForTests();
-        AnswerAction.ResetForTests();
+        foreach (var reset in Resets) reset();
     }
 }

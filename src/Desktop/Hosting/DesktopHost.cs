@@ -9,6 +9,7 @@ using Engine.Hosting;
 using ITextMeasurer = Engine.Interface.ITextMeasurer;
 using SceneRenderer = Engine.Interface.SceneRenderer;
 using Engine.Platform;
+using Game;
 using Engine.Rendering;
 using Raylib_cs;
 using SkiaSharp;
@@ -21,6 +22,7 @@ namespace Desktop.Hosting;
 /// audio module advances the sound backend) and draws what the frame drawer describes, letterboxed
 /// into the window. Losing window focus
 /// pauses the app (and its sound); regaining it resumes. F11 or Alt+Enter toggles fullscreen.
+/// The game's platform context (<see cref="GamePlatform"/>) follows the host's world and --lang.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -54,8 +56,6 @@ public sealed class DesktopHost : IDisposable
     public ContentStore? Content { get; private set; }
     public World? World { get; private set; }
 
-    /// <summary>Raised once the world and its services exist, before the start scene loads.</summary>
-    public event Action<World>? WorldCreated;
     public AppFolders? Folders { get; private set; }
     public ScreenCapture Capture { get; } = new();
     public Browser Browser { get; } = new();
@@ -114,7 +114,8 @@ public sealed class DesktopHost : IDisposable
             World.Services.Set<ITextMeasurer>(new SkiaTextMeasurer(_textRasterizer!));
             World.Services.Set(Capture);
             World.Services.Set(Browser);
-            WorldCreated?.Invoke(World);
+            if (Options.Language is { } language) GamePlatform.SystemLanguage = language;
+            GamePlatform.Use(World);
             if (LoadsStartScene)
             {
                 if (Content.HasSceneList()) World.LoadSceneNow(Options.StartScene);

@@ -27,7 +27,7 @@ public sealed class ItemBox : Component
 
     protected override void OnCreated()
     {
-        if (!Alive(instance)) instance = this;
+        ManagerInstance.Claim(ref instance, this);
         selectItemSound = GameSounds.Shared(World, "selectItem", "ItemBox");
         openDialogSound = GameSounds.Shared(World, "sideMenu", "ItemBox");
     }
@@ -173,12 +173,5 @@ public sealed class ItemBox : Component
     {
         if (!Alive(SaveManager.instance)) { Log.Error("ItemBox: no SaveManager is registered; the held items are not saved."); return; }
         SaveManager.instance!.SaveItemData(HasItemList);
-    }
-
-    internal static void ResetForTests()
-    {
-        instance = null;
-        itemDialogSlot = null;
-        HasItemList = new List<Item>();
     }
 }

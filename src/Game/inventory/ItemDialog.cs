@@ -27,7 +27,7 @@ public sealed class ItemDialog : Component
 
     protected override void OnCreated()
     {
-        if (!Alive(instance)) instance = this;
+        ManagerInstance.Claim(ref instance, this);
     }
 
     public bool IsOpen => itemDialog != null && itemDialog.ActiveSelf;
@@ -86,11 +86,5 @@ public sealed class ItemDialog : Component
     {
         if (parent == null) return;
         foreach (var c in parent.Children) c.SetActive(false);
-    }
-
-    internal static void ResetForTests()
-    {
-        instance = null;
-        itemDialogItem = null;
     }
 }

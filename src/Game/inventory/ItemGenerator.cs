@@ -11,7 +11,7 @@ public sealed class ItemGenerator : Component
 
     protected override void OnCreated()
     {
-        if (!Alive(instance)) instance = this;
+        ManagerInstance.Claim(ref instance, this);
     }
 
     /// <summary>
@@ -45,6 +45,4 @@ public sealed class ItemGenerator : Component
         if (item == null) Log.Error($"{who}: item '{name}' is not in the item catalogue (a data error of the scene).");
         return item;
     }
-
-    internal static void ResetForTests() => instance = null;
 }

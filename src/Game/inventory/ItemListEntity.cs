@@ -12,9 +12,7 @@ public sealed class ItemListEntity : Component
 
     protected override void OnCreated()
     {
-        if (!Alive(instance)) instance = this;
+        ManagerInstance.Claim(ref instance, this);
         itemList ??= new List<Item>();
     }
-
-    internal static void ResetForTests() => instance = null;
 }

@@ -111,13 +111,4 @@ public sealed class FadeManager : Component
         else return;
         fadeCover!.SetColor(new Color(1, 1, 1, alpha));
     }
-
-    internal static void ResetForTests()
-    {
-        fadeCover = null;
-        alpha = 0;
-        isFadeIn = isFadeOut = false;
-        fadeTime = 1;
-        nextScene = 1;
-    }
 }

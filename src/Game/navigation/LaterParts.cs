@@ -68,8 +68,6 @@ public static class DeveloperOverlay
     /// <summary>The registered overlay if its component is still alive.</summary>
     public static IDeveloperOverlay? Live =>
         instance is Component c ? (Component.Alive(c) ? instance : null) : instance;
-
-    internal static void ResetForTests() => instance = null;
 }
 
 /// <summary>

@@ -15,8 +15,7 @@ public sealed class Obstruct : Component
 
     protected override void OnCreated()
     {
-        GamePlatform.Use(World!);
-        if (!Alive(instance)) instance = this;
+        ManagerInstance.Claim(ref instance, this);
     }
 
     /// <summary>Shows or hides the panel (for controls and animation events bound in the scene).</summary>
@@ -29,6 +28,4 @@ public sealed class Obstruct : Component
         }
         obstructPanel.SetActive(onPanel);
     }
-
-    internal static void ResetForTests() => instance = null;
 }

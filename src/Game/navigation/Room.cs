@@ -47,7 +47,7 @@ public sealed partial class Room : Component
 
     protected override void OnCreated()
     {
-        if (!Alive(instance)) instance = this;
+        ManagerInstance.Claim(ref instance, this);
         FindSounds();
         allRooms = new List<SceneObject>();
         foreach (var r in rooms) if (r != null) allRooms.Add(r);
@@ -276,6 +276,4 @@ public sealed partial class Room : Component
         try { overlay.CheckAnswerNeedFlagID(); }
         catch (Exception e) { Log.Error($"The developer overlay's needed-flags refresh failed: {e}"); }
     }
-
-    internal static void ResetForTests() => instance = null;
 }

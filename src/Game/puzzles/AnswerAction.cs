@@ -31,7 +31,7 @@ public sealed partial class AnswerAction : Component
 
     protected override void OnCreated()
     {
-        if (!Alive(instance)) instance = this;
+        ManagerInstance.Claim(ref instance, this);
     }
 
     protected override void OnStart()
@@ -114,6 +114,4 @@ public sealed partial class AnswerAction : Component
         if (Obstruct.instance is { } o && Alive(o)) o.OnPanel(on);
         else Log.Error("AnswerAction: no input-blocking panel (Obstruct) is registered.");
     }
-
-    internal static void ResetForTests() => instance = null;
 }

@@ -32,8 +32,7 @@ public sealed class GameManager : Component
 
     protected override void OnCreated()
     {
-        GamePlatform.Use(World!);
-        if (!Alive(instance)) instance = this;
+        ManagerInstance.Claim(ref instance, this);
 
         var saveManager = SaveManager.instance;
         if (!Alive(saveManager))
@@ -99,6 +98,4 @@ public sealed class GameManager : Component
         SaveData.Save();
         FadeManager.FadeOut(1, 1);
     }
-
-    internal static void ResetForTests() => instance = null;
 }

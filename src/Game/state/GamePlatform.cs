@@ -9,10 +9,8 @@ namespace Game;
 /// The platform context of the game's static parts (the save store, the fades): the current world,
 /// the data folder, the application's identity (company and product) and the persistent preferences.
 /// <para>
-/// The host sets it once with <see cref="Use(World)"/> (taking the folders, settings and preferences
-/// from the world's services) or <see cref="Set"/>; the managers of a game scene also call
-/// <see cref="Use(World)"/> when they are created, so a scene run by a headless host finds it set.
-/// When the data folder or the identity changes, the save store is dropped and read afresh from the
+/// The host, and only the host, sets it when it makes its world, with <see cref="Use(World)"/> (taking
+/// the folders, settings and preferences from the world's services) or <see cref="Set"/>. When the data folder or the identity changes, the save store is dropped and read afresh from the
 /// new place on its next use; otherwise everything here lives for the whole process.
 /// </para>
 /// </summary>
@@ -80,7 +78,8 @@ public static class GamePlatform
         return (Folders.DataDirectory.TrimEnd('/', '\\') + "/", $"{Settings.Company}.{Settings.Product}.savedata.json");
     }
 
-    internal static void ResetForTests()
+    /// <summary>Back to a fresh process's context (between test runs).</summary>
+    internal static void Clear()
     {
         World = null;
         Folders = null;

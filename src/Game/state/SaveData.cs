@@ -29,8 +29,6 @@ public static class SaveData
     /// <summary>Drops the loaded store (its folder or identity changed); the next use reads the file again.</summary>
     internal static void Forget() => savedatabase = null;
 
-    internal static void ResetForTests() => savedatabase = null;
-
     /// <summary>The full path of the save file.</summary>
     public static string FilePath => Savedatabase.FullPath;
 

@@ -24,8 +24,7 @@ public sealed class SaveManager : Component
 
     protected override void OnCreated()
     {
-        GamePlatform.Use(World!);
-        if (!Alive(instance)) instance = this;
+        ManagerInstance.Claim(ref instance, this);
         flag = Normalized(flag);
     }
 
@@ -173,6 +172,4 @@ public sealed class SaveManager : Component
         }
         return f;
     }
-
-    internal static void ResetForTests() => instance = null;
 }

@@ -14,7 +14,7 @@ public sealed class PickupObj : Component
 
     protected override void OnCreated()
     {
-        if (!Alive(instance)) instance = this;
+        ManagerInstance.Claim(ref instance, this);
     }
 
     protected override void OnStart()
@@ -31,6 +31,4 @@ public sealed class PickupObj : Component
         if (Alive(ItemBox.instance)) ItemBox.instance!.SetItem(item);
         GameSounds.Play(getItemSound);
     }
-
-    internal static void ResetForTests() => instance = null;
 }

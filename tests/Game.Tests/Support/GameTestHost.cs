@@ -98,7 +98,7 @@ public sealed class GameTestHost : IDisposable
     }
 
     /// <summary>Simulates a new run of the program: the save store is read from the file again on next use.</summary>
-    public void ForgetStore() => SaveData.ResetForTests();
+    public void ForgetStore() => SaveData.Forget();
 
     /// <summary>
     /// Makes the data folder refuse writes: read-only permissions, and for a user whom permissions do
