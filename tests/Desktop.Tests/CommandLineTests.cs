@@ -66,6 +66,19 @@ public sealed class CommandLineTests
             Assert.Contains(flag, CommandLine.Usage);
     }
 
+    [Fact]
+    public void Every_line_of_an_option_s_text_starts_in_one_column()
+    {
+        var lines = CommandLine.Usage.Split('\n').Where(l => l.StartsWith("  ")).ToList();
+        int column = lines[0].IndexOf("language");
+        foreach (var line in lines)
+        {
+            int text = line.StartsWith("  --") ? line.IndexOf("  ", 4) + 2 : 0;
+            while (text < line.Length && line[text] == ' ') text++;
+            Assert.True(text == column, $"text at column {text}, not {column}: '{line}'");
+        }
+    }
+
     [Theory]
     [InlineData(1920, 1080, 516, 918)]
     [InlineData(1280, 1024, 489, 870)]

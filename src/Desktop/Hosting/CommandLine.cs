@@ -19,7 +19,7 @@ public static class CommandLine
           --data DIR         keep data and config under DIR (DIR/data, DIR/config)
           --content DIR      content folder (default: the repository's content/)
           --bench            measure drawing cost against plain raylib drawing, then exit
-                         (with --scene N: the whole frame of scene N)
+                             (with --scene N: the whole frame of scene N)
           --help             show this text
         """;
 

@@ -1,0 +1,22 @@
+#!/usr/bin/env python3
+"""Sums the trx result files of a test run into one line: "N passed, N failed, N skipped".
+
+usage: test-summary.py RESULTS_DIR RUNNER_EXIT_CODE
+Exits 1 when a test failed or the runner itself failed (a build error leaves no result to count).
+"""
+import glob
+import sys
+import xml.etree.ElementTree as ET
+
+passed = failed = skipped = 0
+for path in glob.glob(sys.argv[1] + "/*.trx"):
+    root = ET.parse(path).getroot()
+    for result in root.findall(".//{*}UnitTestResult"):
+        outcome = result.get("outcome", "")
+        if outcome == "Passed": passed += 1
+        elif outcome == "NotExecuted": skipped += 1
+        else: failed += 1
+runner = int(sys.argv[2]) if len(sys.argv) > 2 else 0
+if failed == 0 and runner != 0: failed = 1
+print(f"{passed} passed, {failed} failed, {skipped} skipped")
+sys.exit(0 if failed == 0 else 1)
