@@ -7,10 +7,15 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     private static readonly Lazy<string?> Reason = new(DisplayProbe.Problem);
 
-    public WindowFactAttribute()
+    /// <param name="tool">A program the test runs against the window (it is skipped without it).</param>
+    public WindowFactAttribute(string? tool = null)
     {
         if (Reason.Value is { } why) Skip = why;
+        else if (tool != null && !OnPath(tool)) Skip = $"{tool} is not installed (the test drives the window with it)";
     }
+
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => d.Length > 0 && File.Exists(Path.Combine(d, program)));
 }
 
 /// <summary>Window tests share one process-wide window system: they never run at the same time.</summary>

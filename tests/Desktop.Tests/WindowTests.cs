@@ -175,6 +175,35 @@ public sealed class WindowTests
         home.Delete(true);
     }
 
+    private sealed class ClickCounter : Component, IPointerClickHandler
+    {
+        public int Clicks;
+        public void OnPointerClick(PointerEventData e) => Clicks++;
+    }
+
+    [WindowFact("xdotool")]
+    public void A_click_pressed_and_released_between_two_frames_is_kept()
+    {
+        var home = Directory.CreateTempSubdirectory("desktop-test-");
+        using var host = FixtureHost(new LaunchOptions { DataDirectory = home.FullName, WindowSize = (540, 960), Frames = 100_000 });
+        Assert.True(host.Start());
+        host.World!.FindPath("/Stage")!.AddComponent<HitTester>();
+        var counter = host.World.FindPath("/Stage/Panel")!.AddComponent<ClickCounter>();
+        host.RunFrame();
+        var window = Raylib_cs.Raylib.GetWindowPosition();
+        // The panel's centre (300, 1225) in window pixels of the half-size stage.
+        var (x, y) = ((int)window.X + 150, (int)window.Y + (1920 - 1225) / 2);
+        for (int i = 1; i <= 4; i++)
+        {
+            // xdotool sends the press and the release at once: both arrive before the next frame.
+            var xdotool = Process.Start("xdotool", $"mousemove {x} {y} click 1")!;
+            Assert.True(xdotool.WaitForExit(10_000));
+            for (int f = 0; f < 3; f++) host.RunFrame();
+            Assert.Equal(i, counter.Clicks);
+        }
+        home.Delete(true);
+    }
+
     [WindowFact]
     public void The_game_stage_draws_from_its_scene_file()
     {

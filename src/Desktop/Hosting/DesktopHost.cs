@@ -161,6 +161,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.PollInputEvents();
             Raylib.WaitTime(0.002);
         }
+        if (!MouseButtonEdges.Install()) Log.Info("a click that is pressed and released within one frame may be missed on this system");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         SetIcon();

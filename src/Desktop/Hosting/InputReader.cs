@@ -29,17 +29,21 @@ internal sealed class InputReader
     public void Read(InputState input, Viewport viewport)
     {
         input.Viewport = viewport;
+        var (pressed, released) = MouseButtonEdges.Take();
         if (Raylib.GetTouchPointCount() > 0)
         {
             input.PointerPosition = Raylib.GetTouchPosition(0);
             input.PointerDown = true;
             input.PointerPresent = true;
+            input.PointerPressed = input.PointerReleased = false;
         }
         else
         {
             input.PointerPosition = Raylib.GetMousePosition();
             input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-            input.PointerPresent = Raylib.IsCursorOnScreen() || input.PointerDown;
+            input.PointerPressed = pressed;
+            input.PointerReleased = released;
+            input.PointerPresent = Raylib.IsCursorOnScreen() || input.PointerDown || pressed;
         }
 
         input.ScrollDelta = Raylib.GetMouseWheelMove();

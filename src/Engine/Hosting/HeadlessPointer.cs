@@ -38,6 +38,19 @@ public static class HeadlessPointer
     /// <summary>Press and release at one position (two frames).</summary>
     public static HeadlessHost Tap(this HeadlessHost host, Vector2 screen) => host.Press(screen).Release();
 
+    public static HeadlessHost QuickClick(this HeadlessHost host, string path) => host.QuickClick(host.ScreenPositionOf(path));
+
+    /// <summary>Press and release between two frames, as a fast mouse click or a touchpad tap arrives (one frame).</summary>
+    public static HeadlessHost QuickClick(this HeadlessHost host, Vector2 screen)
+    {
+        var input = host.World.Input;
+        input.PointerPresent = true;
+        input.PointerPosition = screen;
+        input.PointerDown = false;
+        input.PointerPressed = input.PointerReleased = true;
+        return host.Step();
+    }
+
     public static HeadlessHost Press(this HeadlessHost host, string path) => host.Press(host.ScreenPositionOf(path));
 
     /// <summary>Moves the pointer there and holds it down (one frame).</summary>

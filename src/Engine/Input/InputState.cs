@@ -18,6 +18,12 @@ public sealed class InputState
     public Vector2 PointerPosition { get; set; }
     /// <summary>Whether the primary pointer is down (mouse button held or finger touching).</summary>
     public bool PointerDown { get; set; }
+    /// <summary>
+    /// Whether the pointer went down, or up, at some moment since the last frame. A quick click
+    /// brings both edges within one frame while <see cref="PointerDown"/> shows only where it ended.
+    /// </summary>
+    public bool PointerPressed { get; set; }
+    public bool PointerReleased { get; set; }
     /// <summary>Whether a pointer exists at all this frame (a mouse, or a touch).</summary>
     public bool PointerPresent { get; set; } = true;
     /// <summary>Mouse-wheel notches turned this frame (positive: away from the user, or to the left).</summary>
@@ -35,6 +41,7 @@ public sealed class InputState
     {
         TypedText = "";
         ScrollDelta = 0;
+        PointerPressed = PointerReleased = false;
         _keysPressed.Clear();
     }
 }

@@ -63,10 +63,15 @@ public sealed class PointerInput : IFrameSystem
 
         UpdateHover(hitObject);
 
+        // The edges of the frame count, not only where the button ended: a press and a release
+        // within one frame are a click, a release and a new press a second one.
         bool down = present && input.PointerDown;
-        if (down && !_wasDown) Press(hitObject);
+        bool held = _wasDown;
+        if (held && down && input.PointerReleased) { Release(hitObject); held = false; }
+        bool pressed = !held && (down || (present && input.PointerPressed));
+        if (pressed) Press(hitObject);
         if (down && d.IsPressed) ProcessDrag();
-        if (!down && _wasDown) Release(hitObject);
+        if (!down && (held || pressed)) Release(hitObject);
 
         _wasDown = down;
         _wasPresent = present;

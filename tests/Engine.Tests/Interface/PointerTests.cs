@@ -38,6 +38,21 @@ public class PointerTests
     }
 
     [Fact]
+    public void Both_edges_within_one_frame_count()
+    {
+        using var host = TwoTargets();
+        host.QuickClick("Canvas/B");
+        Assert.Equal(["B:enter", "B:down", "B:up", "B:click"], PointerRecorder.Events);
+
+        // Held, then lifted and pressed again between two frames (a quick second tap): one click, and a new press.
+        PointerRecorder.Events.Clear();
+        host.Press("Canvas/B");
+        host.World.Input.PointerReleased = host.World.Input.PointerPressed = true;
+        host.Step().Release();
+        Assert.Equal(["B:down", "B:up", "B:click", "B:down", "B:up", "B:click"], PointerRecorder.Events);
+    }
+
+    [Fact]
     public void Enter_and_exit_follow_the_pointer_while_it_is_held()
     {
         using var host = TwoTargets();
