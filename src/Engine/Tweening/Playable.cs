@@ -61,6 +61,12 @@ internal abstract class Playable
     /// <summary>Length inside a parent sequence: delay plus every cycle.</summary>
     internal float Span => Delay + CycleLength * Math.Max(Loops, 1);
 
+    /// <summary>
+    /// A tween that happens at one instant (no delay, no length, not endless). Sequences are never
+    /// instant: steps may still be added to them in the frame they were made.
+    /// </summary>
+    internal bool Instant => !IsSequence && Loops >= 0 && Delay <= Eps && CycleLength <= Eps;
+
     internal Playable Root
     {
         get

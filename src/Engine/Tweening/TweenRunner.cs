@@ -9,7 +9,9 @@ namespace Engine.Tweening;
 /// Timing: a tween or sequence made, restarted or played in frame N first advances in frame N + 1,
 /// by that frame's whole length (game time, or real time for <c>RealTime()</c> ones). So the time it
 /// has played equals the time since the frame it was started in, and steps added to a sequence in
-/// the frame it was made or played still belong to it.
+/// the frame it was made or played still belong to it. A tween of no length at all (no delay, no
+/// duration) happens at once: it takes its end value in frame N itself, before the frame is drawn,
+/// also when it was made after the animation phase (in a late update or a callback).
 /// </remarks>
 [Shared]
 public sealed class TweenRunner : IWorldModule, IFrameSystem
@@ -29,7 +31,8 @@ public sealed class TweenRunner : IWorldModule, IFrameSystem
     /// </summary>
     public static TweenRunner? Current => _current;
 
-    public int Order => 100;
+    // Before the interface module, so that the instant pass below runs before layouts settle.
+    public int Order => 90;
 
     public World World => _world ?? throw new InvalidOperationException("This tween runner is not installed in a world.");
 
@@ -64,6 +67,7 @@ public sealed class TweenRunner : IWorldModule, IFrameSystem
         _world = world;
         world.AddSystem(new ThreadMark(this), FramePhase.Input);
         world.AddSystem(this, FramePhase.Animation);
+        world.AddSystem(new InstantPass(this), FramePhase.Layout);
         world.Services.Set(this);
         _current = this;
     }
@@ -103,8 +107,22 @@ public sealed class TweenRunner : IWorldModule, IFrameSystem
                 p.Kill(false);
                 continue;
             }
-            if (!p.Playing || p.Done || p.StartFrame >= frame || p.HeldByLink) continue;
-            p.Advance(p.RealTime ? real : scaled);
+            if (!p.Playing || p.Done || p.HeldByLink) continue;
+            if (p.StartFrame < frame) p.Advance(p.RealTime ? real : scaled);
+            else if (p.Instant) p.Advance(0);
+        }
+        Compact();
+    }
+
+    /// <summary>Plays out the tweens of no length made since the animation phase.</summary>
+    private void RunInstant()
+    {
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var p = _active[i];
+            if (p.Killed || p.Parent != null || !p.Playing || p.Done || p.HeldByLink || !p.Instant) continue;
+            if ((p.LinkObject != null && p.LinkObject.IsDestroyed) || p.TargetGone) continue;
+            p.Advance(0);
         }
         Compact();
     }
@@ -196,6 +214,11 @@ public sealed class TweenRunner : IWorldModule, IFrameSystem
         LayoutRect { Owner.World: { } w } => For(w),
         _ => For(null),
     };
+
+    private sealed class InstantPass(TweenRunner runner) : IFrameSystem
+    {
+        public void RunFrame(World world) => runner.RunInstant();
+    }
 
     /// <summary>Marks this world's runner as the thread's current one at the start of each frame.</summary>
     private sealed class ThreadMark(TweenRunner runner) : IFrameSystem

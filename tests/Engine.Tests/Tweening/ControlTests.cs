@@ -246,6 +246,47 @@ public class ControlTests
         Assert.Equal(0.1f, pic.Alpha);
     }
 
+    /// <summary>Makes a fade of no length once, in the frame update or the late update.</summary>
+    private sealed class InstantFader : Component
+    {
+        public FakePicture? Target;
+        public bool Late, Made, Done;
+
+        protected internal override void OnUpdate() { if (!Late) Make(); }
+        protected internal override void OnLateUpdate() { if (Late) Make(); }
+
+        private void Make()
+        {
+            if (Made) return;
+            Made = true;
+            Tween.Fade(Target!, 0.8f, 0f).WhenDone(() => Done = true);
+        }
+    }
+
+    private sealed class DrawProbe(Func<float> read) : IFrameSystem
+    {
+        public readonly List<float> Drawn = new();
+        public void RunFrame(World world) => Drawn.Add(read());
+    }
+
+    [Theory]
+    [InlineData("update")]
+    [InlineData("late update")]
+    [InlineData("between frames")]
+    public void ATweenOfNoLengthIsThereWhenItsFrameIsDrawn(string madeIn)
+    {
+        var pic = _stage.Picture(0.2f);
+        var probe = new DrawProbe(() => pic.Alpha);
+        _stage.World.AddSystem(probe, FramePhase.Draw);
+        var fader = _stage.Object("Fader").AddComponent<InstantFader>();
+        fader.Target = pic;
+        fader.Late = madeIn == "late update";
+        if (madeIn == "between frames") { fader.Made = true; Tween.Fade(pic, 0.8f, 0f).WhenDone(() => fader.Done = true); }
+        _stage.Frames(1);
+        Assert.Equal([0.8f], probe.Drawn);
+        Assert.True(fader.Done, "its completion runs in that frame too");
+    }
+
     [Fact]
     public void APingPongSequenceRunsEachCallbackOncePerPassInEitherDirection()
     {
