@@ -29,6 +29,14 @@ internal static class GameStatics
             FadeManager.fadeTime = 1;
             FadeManager.nextScene = 1;
         },
+        () => AdUnitIds.instance = null,
+        MainThreadEventExecutor.Clear,
+        RewardedPlacement.ClearRegistered,
+        () => Interstitial.instance = null,
+        () => ContinueInterstitial.instance = null,
+        () => TitleBannerBottom.instance = null,
+        () => ResumeAdsInitializer.instance = null,
+        ResumeInterstitial.Clear,
     ];
 
     public static void ResetForTests()

@@ -1,0 +1,149 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// A rewarded advert placement: keeps one advert loaded, shows it from the watch control of its
+/// dialog, and grants the reward on the main thread once the advert has earned it, exactly once per
+/// advert. With adverts off the reward is granted at once. The dialog's pages: <see cref="confirm"/>
+/// (the offer), <see cref="failedToLoad"/> and <see cref="failedToShow"/>.
+/// </summary>
+public abstract class RewardedPlacement : Component
+{
+    public string adUnitId = "";
+    [NotCopied] public IRewardedAd? rewardedAd;
+    public SceneObject? confirm;
+    public SceneObject? failedToLoad;
+    public SceneObject? failedToShow;
+
+    [NotCopied] private AdRun<IRewardedAd>? _run;
+
+    private static readonly List<RewardedPlacement> Registered = new();
+
+    protected abstract AdPlacement Placement { get; }
+
+    /// <summary>The flag of a pause caused by this placement's own advert (cleared by the next resume).</summary>
+    public abstract bool OwnAdvertShown { get; set; }
+
+    /// <summary>The reward (main thread).</summary>
+    protected abstract void GrantReward();
+
+    /// <summary>Registers the placement for the return-to-app check; the derived class also keeps its own instance.</summary>
+    protected override void OnCreated()
+    {
+        GamePlatform.Use(World!);
+        lock (Registered)
+        {
+            Registered.RemoveAll(p => !Alive(p) || p.GetType() == GetType());
+            Registered.Add(this);
+        }
+    }
+
+    protected override void OnStart() => Request();
+
+    protected override void OnDestroyed()
+    {
+        rewardedAd?.Destroy();
+        rewardedAd = null;
+        _run = null;
+    }
+
+    /// <summary>The watch control: the advert, or the reward at once with adverts off, or the failed-to-load page.</summary>
+    public void ShowReward()
+    {
+        if (AdUnitIds.AdsRemoved)
+        {
+            GrantReward();
+            return;
+        }
+        var run = _run;
+        if (run != null && run.Ad.IsLoaded)
+        {
+            Log.Info("広告読み込み完了");
+            OwnAdvertShown = true;
+            run.Ad.Show();
+            return;
+        }
+        confirm?.SetActive(false);
+        failedToLoad?.SetActive(true);
+        Request();
+    }
+
+    /// <summary>Asks for a new advert (none with adverts off), dropping the one before.</summary>
+    protected void Request()
+    {
+        _run?.Ad.Destroy();
+        _run = null;
+        rewardedAd = null;
+        if (AdUnitIds.AdsRemoved) return;
+        adUnitId = AdUnitIds.instance!.UnitOf(Placement);
+        var ad = AdServices.For(World).CreateRewarded(adUnitId);
+        var run = new AdRun<IRewardedAd>(ad);
+        ad.FailedToLoad += error => Log.Info("リワード広告読み込み失敗" + error);
+        ad.FailedToShow += _ => OnFailedToShow(run);
+        ad.EarnedReward += () => OnEarned(run);
+        ad.Closed += () => OnClosed(run);
+        _run = run;
+        rewardedAd = ad;
+        ad.Load();
+    }
+
+    // The callbacks below may run on a thread of the service: they set flags and queue the rest.
+
+    private void OnEarned(AdRun<IRewardedAd> run)
+    {
+        if (!run.TryEarn()) return;
+        OwnAdvertShown = true;
+        MainThreadEventExecutor.Execute(() =>
+        {
+            if (!Alive(this)) return;
+            GrantReward();
+            if (_run == run) Request();
+        });
+    }
+
+    private void OnFailedToShow(AdRun<IRewardedAd> run)
+    {
+        if (run.Earned || !run.TryEnd()) return;
+        Log.Info("広告表示失敗");
+        OwnAdvertShown = false;
+        MainThreadEventExecutor.Execute(() =>
+        {
+            if (!Alive(this)) return;
+            confirm?.SetActive(false);
+            failedToShow?.SetActive(true);
+            if (_run == run) Request();
+        });
+    }
+
+    private void OnClosed(AdRun<IRewardedAd> run)
+    {
+        if (!run.TryEnd() || run.Earned) return;
+        // Closed before the reward: nothing is granted; the spent advert is replaced.
+        MainThreadEventExecutor.Execute(() =>
+        {
+            if (Alive(this) && _run == run) Request();
+        });
+    }
+
+    /// <summary>Whether a live rewarded placement's own advert caused the last pause; clears every such flag.</summary>
+    internal static bool TakeOwnAdvertFlags()
+    {
+        bool any = false;
+        lock (Registered)
+        {
+            foreach (var p in Registered)
+            {
+                if (!Alive(p)) continue;
+                any |= p.OwnAdvertShown;
+                p.OwnAdvertShown = false;
+            }
+        }
+        return any;
+    }
+
+    internal static void ClearRegistered()
+    {
+        lock (Registered) Registered.Clear();
+    }
+}
