@@ -124,7 +124,12 @@ public sealed class ResumeInterstitial : Component, IResumeAdLoadListener, IResu
     public void OnShowFailure(string unitId, string error, string message)
     {
         Log.Info("Error showing Ad Unit " + unitId + ": " + error + " - " + message);
-        MainThreadEventExecutor.Execute(Finished);
+        MainThreadEventExecutor.Execute(() =>
+        {
+            // Nothing was shown, so no pause of its own follows: the next return counts again.
+            showInterstitial = false;
+            Finished();
+        });
     }
 
     public void OnShowComplete(string unitId)

@@ -92,13 +92,14 @@ public abstract class RewardedPlacement : Component
 
     private void OnEarned(AdRun<IRewardedAd> run)
     {
+        // The pause flag was set when the advert was shown; setting it again here could outlast the resume.
         if (!run.TryEarn()) return;
-        OwnAdvertShown = true;
         MainThreadEventExecutor.Execute(() =>
         {
-            if (!Alive(this)) return;
+            // An advert that was replaced before it was shown has earned nothing.
+            if (!Alive(this) || _run != run) return;
             GrantReward();
-            if (_run == run) Request();
+            Request();
         });
     }
 
