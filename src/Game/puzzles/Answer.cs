@@ -109,11 +109,17 @@ public class Answer : Component
     /// Rejects an input whose positions have 10 or more states: its decimal input string would be
     /// ambiguous (state 12 of one position reads like states 1 and 2 of two).
     /// </summary>
-    protected void RejectWhenAmbiguous(int statesPerPosition)
+    protected void RejectWhenAmbiguous(int statesPerPosition, int digitBase = 10)
     {
-        if (statesPerPosition <= 10) return;
+        if (statesPerPosition <= digitBase) return;
+        Reject($"{statesPerPosition} states per position cannot be written as one digit each");
+    }
+
+    /// <summary>Makes the input take no taps, with the reason in the log (a data error of the scene).</summary>
+    protected void Reject(string reason)
+    {
         rejected = true;
-        Log.Error($"{Who}: {statesPerPosition} states per position cannot be written as one digit each; the input takes no taps.");
+        Log.Error($"{Who}: {reason}; the input takes no taps.");
     }
 
     /// <summary>Whether a tap on position <paramref name="n"/> of <paramref name="count"/> positions can be taken.</summary>

@@ -30,9 +30,9 @@ public static class PuzzleScene
     }
 
     /// <summary>Starts the scene with the sounds the inputs use, on back 11.</summary>
-    public static GameTestHost Start(string scene, Action<GameTestHost>? beforeLoad = null)
+    public static GameTestHost Start(string scene, string? home = null, Action<GameTestHost>? beforeLoad = null)
     {
-        var t = Stage.Start(scene, beforeLoad: h =>
+        var t = Stage.Start(scene, home, beforeLoad: h =>
         {
             foreach (var s in new[] { "click", "pattern", "pattern_incorrect" }) h.WriteBytes($"sounds/se/{s}.wav", Sounds.Wav(0.1f));
             beforeLoad?.Invoke(h);
