@@ -21,6 +21,9 @@ internal static class GameStatics
         () => { ItemDialog.instance = null; ItemDialog.itemDialogItem = null; },
         () => PickupObj.instance = null,
         () => AnswerAction.instance = null,
+        () => JsonReader.instance = null,
+        () => { HintImage.answerGuard = null; HintImage.hintFlag = 0; },
+        () => HintReward.instance = null,
         () =>
         {
             FadeManager.fadeCover = null;

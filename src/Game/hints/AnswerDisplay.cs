@@ -1,0 +1,13 @@
+using Engine;
+using Engine.Tweening;
+
+namespace Game;
+
+public sealed partial class HintImage
+{
+    /// <summary>Draws a puzzle's answer into a copy of its back: every input kind on the copy itself is set to its answer.</summary>
+    public void SetAnswer(SceneObject hintObj, Sequence answerAnim)
+    {
+        AnswerDrawing.Apply(hintObj, answerAnim, patternAnswerHand);
+    }
+}

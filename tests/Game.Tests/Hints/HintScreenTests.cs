@@ -1,0 +1,62 @@
+using Engine;
+using Engine.Interface;
+using Game.Tests.Ketterly;
+
+namespace Game.Tests.Hints;
+
+/// <summary>The hint screen of the stage: its text, level buttons, unlocking, guard and reset.</summary>
+public sealed class HintScreenTests : IDisposable
+{
+    private readonly StageHost _stage = new StageHost().LoadStage();
+    private readonly HintScreen _hint;
+
+    public HintScreenTests()
+    {
+        _stage.Host.StepSeconds(1.2f);
+        _hint = new HintScreen(_stage);
+    }
+
+    public void Dispose() => _stage.Dispose();
+
+    public static TheoryData<int> Flags => new() { 1, 7, 21, 26, 38, 41, 45 };
+
+    private static readonly (Language.Name Name, int Index)[] Languages =
+        [(Language.Name.JP, 0), (Language.Name.EN, 1), (Language.Name.KO, 2), (Language.Name.CN, 3), (Language.Name.TW, 4)];
+
+    private static readonly Dictionary<HintType.Type, string> EnglishButtons = new()
+    {
+        [HintType.Type.Mystery] = "Hint", [HintType.Type.GetItem] = "Hint", [HintType.Type.UseItem] = "Hint",
+        [HintType.Type.Input] = "Input", [HintType.Type.Answer] = "Answer",
+    };
+
+    [Theory]
+    [MemberData(nameof(Flags))]
+    public void The_screen_shows_the_text_and_one_labelled_button_per_level_of_the_lowest_unset_flag(int flag)
+    {
+        var page = KetterlyHints.Of(flag);
+        _hint.ReachFlag(flag);
+        foreach (var (language, index) in Languages)
+        {
+            _hint.Language(language).Open();
+            Assert.True(_hint.IsOpen);
+            Assert.Equal(page.Texts[index], _hint.Text);
+            Assert.Equal(page.Levels.Length, _hint.ButtonLabels.Length);
+            _hint.Close();
+            Assert.False(_hint.IsOpen);
+        }
+        _hint.Language(Language.Name.EN).Open();
+        Assert.Equal(page.Levels.Select(l => EnglishButtons[l.Type]), _hint.ButtonLabels);
+        Assert.Contains(_stage.Host.Log.PlainLines, l => l == HintImage.OpenLogPrefix + (flag - 1));
+    }
+
+    [Fact]
+    public void With_every_flag_set_the_screen_shows_no_levels_and_a_neutral_text()
+    {
+        _hint.ReachFlag(Flag.Count).Language(Language.Name.EN).Open();
+        Assert.True(_hint.IsOpen);
+        Assert.Empty(_hint.ButtonLabels);
+        Assert.Equal("You have found everything there is to find here.", _hint.Text);
+        Assert.Null(_hint.Guard);
+        Assert.Empty(_stage.Host.Log.Errors);
+    }
+}
