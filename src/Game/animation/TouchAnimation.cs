@@ -5,6 +5,7 @@ using Engine.Content;
 using Engine.Effects;
 using Engine.Interface;
 using Engine.Routines;
+using Engine.Tweening;
 
 namespace Game;
 
@@ -14,11 +15,13 @@ namespace Game;
 /// <see cref="ReadySE"/>). The caller starts it and then assigns <see cref="onComplete"/>; the
 /// animation invokes it once, as one of its last steps, never before its first wait or tween step.
 /// </summary>
-public class TouchAnimation : Component
+public partial class TouchAnimation : Component
 {
     public delegate void OnCompleteDelegate();
 
     public OnCompleteDelegate? onComplete;
+    /// <summary>The named item animation <see cref="Play"/> runs ("Tongs", "Simple", …); empty for none.</summary>
+    public string namedAnimation = "";
     /// <summary>True when the touch target lies inside the item dialog (its parent is "ItemTouches").</summary>
     public bool itemDialogAnim;
     /// <summary>The pictures the animation fades, moves and turns, by index.</summary>
@@ -69,8 +72,14 @@ public class TouchAnimation : Component
             if (GameSounds.AddOwn(World, clip, $"{GetType().Name} on '{Object.Path}'") is { } s) ses.Add(s);
     }
 
-    /// <summary>Starts the animation. The base class has nothing to play.</summary>
-    public virtual void Play() { }
+    /// <summary>Starts the animation: the base class plays its named item animation, if the scene names one.</summary>
+    public virtual void Play()
+    {
+        if (string.IsNullOrEmpty(namedAnimation)) return;
+        if (NamedAnimations.TryGetValue(namedAnimation, out var start)) { start(this); return; }
+        Log.Error($"{GetType().Name} on '{Object.Path}': no named animation \"{namedAnimation}\"; the tap completes without one.");
+        Sequence.Create(World).Call(Complete);
+    }
 
     /// <summary>Waits (from the next fixed step on, at each fixed step) until the sound has stopped, then calls back.</summary>
     public IEnumerator Checking(SoundSource? audio, Action callback)
@@ -99,5 +108,5 @@ public class TouchAnimation : Component
     }
 
     /// <summary>Invokes the completion callback (the caller's continuation).</summary>
-    protected void Complete() => onComplete?.Invoke();
+    protected internal void Complete() => onComplete?.Invoke();
 }
