@@ -35,10 +35,10 @@ public abstract class StageItemUse : TouchAnimation
     protected ParticleSystem Particles(int i) => ScriptEntries.Of(particles, i, nameof(particles), this);
 
     /// <summary>F(i→a, d): fades images[i] to alpha a over d seconds (default easing unless given).</summary>
-    protected Tween F(int i, float alpha, float seconds) => Fades.Alpha(Picture(i), alpha, seconds);
+    protected Tween F(int i, float alpha, float seconds) => ScriptEntries.Fade(images, i, alpha, seconds, this);
 
     /// <summary>C(k→a, d): fades canvasGroups[k].</summary>
-    protected Tween C(int k, float alpha, float seconds) => Fades.Alpha(Group(k), alpha, seconds);
+    protected Tween C(int k, float alpha, float seconds) => ScriptEntries.FadeGroup(canvasGroups, k, alpha, seconds, this);
 
     /// <summary>S(k): plays ses[k] (silent when the sound is missing).</summary>
     protected void S(int k) => GameSounds.Play(Sound(k));
@@ -46,10 +46,5 @@ public abstract class StageItemUse : TouchAnimation
     /// <summary>X(k): stops ses[k].</summary>
     protected void X(int k) => Sound(k)?.Stop();
 
-    protected SoundSource? Sound(int k)
-    {
-        if (k < ses.Count) return ses[k];
-        Log.Error($"{GetType().Name} on '{Object.Path}': no sound {k} (audios holds {audios.Length}).");
-        return null;
-    }
+    protected SoundSource? Sound(int k) => ScriptEntries.Sound(ses, k, this);
 }

@@ -20,7 +20,7 @@ public sealed class ItemUseTimingTests
     [Fact]
     public void Mitten_opens_the_oven_draws_the_tray_and_shuts_it_with_the_hiss_fading()
     {
-        using var r = ItemUseRun.Start("Ketterly.UseMitten", pictures: 5, sounds: 4).Use();
+        using var r = ScriptRun.Start("Ketterly.UseMitten", pictures: 5, sounds: 4).Use();
         r.Expect(8.3,
             (0.55, [0, 0, 0, 0, 0], "useItem"),
             (1.1, [0.75f, 0, 0, 0, 0], "s0"),
@@ -42,7 +42,7 @@ public sealed class ItemUseTimingTests
     [Fact]
     public void Milk_ends_the_stage_with_a_fade_to_the_clear_scene_and_never_calls_back()
     {
-        using var r = ItemUseRun.Start("Ketterly.UseMilk", pictures: 2, sounds: 1).Use();
+        using var r = ScriptRun.Start("Ketterly.UseMilk", pictures: 2, sounds: 1).Use();
         r.Expect(double.MaxValue,
             (0.55, [0, 0], "useItem"),
             (1.1, [0.75f, 0], "s0"),
@@ -63,7 +63,7 @@ public sealed class ItemUseTimingTests
     [Fact]
     public void Cookie_cross_fades_to_the_laid_cookie_and_both_pictures_leave_at_the_callback()
     {
-        using var r = ItemUseRun.Start("Ketterly.UseCookie", pictures: 2, sounds: 1).Use();
+        using var r = ScriptRun.Start("Ketterly.UseCookie", pictures: 2, sounds: 1).Use();
         r.Expect(3.6,
             (0.55, [0, 0], "useItem"),
             (1.1, [0.75f, 0], ""),
@@ -76,7 +76,7 @@ public sealed class ItemUseTimingTests
     [Fact]
     public void Scissors_snip_the_ribbon_and_the_present_opens_even_though_a_supplement_holds_it()
     {
-        using var r = ItemUseRun.Start("Ketterly.UseScissors", pictures: 4, sounds: 2, groups: 1, held: 2).Use();
+        using var r = ScriptRun.Start("Ketterly.UseScissors", pictures: 4, sounds: 2, groups: 1, held: 2).Use();
         r.Expect(4.7,
             (0.55, [0, 0, 1, 0], "useItem"),
             (1.1, [0.75f, 0, 1, 0], ""),
@@ -95,7 +95,7 @@ public sealed class ItemUseTimingTests
     [Fact]
     public void Branch_bobs_then_switches_with_the_loose_arm_within_a_tenth_of_a_second()
     {
-        using var r = ItemUseRun.Start("Ketterly.UseBranch", pictures: 3, sounds: 1, held: 2).Use();
+        using var r = ScriptRun.Start("Ketterly.UseBranch", pictures: 3, sounds: 1, held: 2).Use();
         r.Expect(4.0,
             (0.55, [0, 0, 1], "useItem"),
             (1.1, [0.75f, 0, 1], ""));
@@ -115,7 +115,7 @@ public sealed class ItemUseTimingTests
     [Fact]
     public void Scoop_cross_fades_twice_and_the_cleared_snow_comes_in()
     {
-        using var r = ItemUseRun.Start("Ketterly.UseScoop", pictures: 3, sounds: 1).Use();
+        using var r = ScriptRun.Start("Ketterly.UseScoop", pictures: 3, sounds: 1).Use();
         r.Expect(6.1,
             (0.55, [0, 0, 0], "useItem"),
             (1.35, [1, 0, 0], ""),
@@ -132,7 +132,7 @@ public sealed class ItemUseTimingTests
     [Fact]
     public void Saw_strokes_ten_times_while_sinking_and_stops_its_sound_before_the_cut_log()
     {
-        using var r = ItemUseRun.Start("Ketterly.UseSaw", pictures: 2, sounds: 1, soundSeconds: 5).Use();
+        using var r = ScriptRun.Start("Ketterly.UseSaw", pictures: 2, sounds: 1, soundSeconds: 5).Use();
         r.Expect(6.4, (0.55, [0, 0], "useItem"), (1.65, [1, 0], "s0"));
         // Linear half-strokes of 30 from 1.6 s, left first, while it sinks to -120 over 3 s.
         foreach (var (at, x, y) in new (double, float, float)[] { (1.75, -15, -6), (2.05, -15, -18), (2.2, 0, -24), (3.65, -25, -82), (4.55, -5, -118) })
@@ -150,7 +150,7 @@ public sealed class ItemUseTimingTests
     [Fact]
     public void Wood_dips_swings_up_over_the_door_is_drawn_above_the_firebox_and_drops_in()
     {
-        using var r = ItemUseRun.Start("Ketterly.UseWood", pictures: 2, sounds: 2).Use();
+        using var r = ScriptRun.Start("Ketterly.UseWood", pictures: 2, sounds: 2).Use();
         r.Expect(5.3, (0.55, [0, 0], "useItem"), (1.55, [1, 0], ""));
         r.At(1.88);
         Near(new Vector2(0, -20), r.Position(0), "1.88", 1f);
@@ -179,7 +179,7 @@ public sealed class ItemUseTimingTests
     [Fact]
     public void Mug_brings_three_steams_in_one_after_another_each_taking_over_from_the_one_before()
     {
-        using var r = ItemUseRun.Start("Ketterly.UseMug", pictures: 1, sounds: 3, particles: 3).Use();
+        using var r = ScriptRun.Start("Ketterly.UseMug", pictures: 1, sounds: 3, particles: 3).Use();
         // (time, alpha of each steam's material, which steams emit, sounds since the row before)
         var rows = new (double At, float[] Fx, bool[] Emitting, string Sounds)[]
         {

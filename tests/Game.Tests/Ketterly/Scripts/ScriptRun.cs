@@ -7,12 +7,14 @@ using Engine.Interface;
 namespace Game.Tests.Ketterly.Scripts;
 
 /// <summary>
-/// An item-use script on a touch target of a small fixture stage: pictures p0…, groups g0…, moved
-/// objects (the pictures themselves), a layer with its own drawing order, particle systems fx0…
-/// and clips s0… of 0.5 s. <see cref="Use"/> selects the key and taps the target; the target sets
-/// flag 60 in its continuation, so <see cref="Completed"/> tells when the script called back.
+/// A stage script on a small fixture stage: pictures p0…, groups g0…, moved objects (the pictures
+/// themselves), a layer with its own drawing order, particle systems fx0… and clips s0…. An item
+/// use sits on a touch target: <see cref="Use"/> selects the key and taps it, and the target sets
+/// flag 60 in its continuation. An answer reaction sits on an object "input":
+/// <see cref="PlayReaction"/> readies and plays it as the checker does, its callback setting flag
+/// 60. <see cref="Completed"/> tells when the script called back.
 /// </summary>
-public sealed class ItemUseRun : IDisposable
+public sealed class ScriptRun : IDisposable
 {
     public const int DoneFlag = 60;
     private const string Back = "/CanvasGame/Walls/Wall1/1/";
@@ -20,15 +22,17 @@ public sealed class ItemUseRun : IDisposable
     private double _tapAt;
     private int _soundsSeen;
 
-    private ItemUseRun(GameTestHost t) => _t = t;
+    private readonly string _holder;
+
+    private ScriptRun(GameTestHost t, string holder) { _t = t; _holder = holder; }
 
     public GameTestHost Test => _t;
 
     /// <summary>Builds the fixture with the script (its scene name and the fields beyond the lists built here).</summary>
     /// <param name="opaque">Pictures that start opaque.</param>
     /// <param name="held">A picture held by a supplement (opaque while flag 61 is set, hidden from flag 60), as the stage's state pictures are.</param>
-    public static ItemUseRun Start(string script, int pictures, int sounds, int groups = 0, int particles = 0,
-        int[]? opaque = null, int held = -1, float soundSeconds = 0.5f)
+    public static ScriptRun Start(string script, int pictures, int sounds, int groups = 0, int particles = 0,
+        int[]? opaque = null, int held = -1, float soundSeconds = 0.5f, bool reaction = false, string fields = "", string extra = "")
     {
         var kids = new List<string>();
         for (int i = 0; i < pictures; i++)
@@ -43,20 +47,23 @@ public sealed class ItemUseRun : IDisposable
             kids.Add($"- {{ name: fx{i}, components: [{{ ParticleSystem: {{ PlayOnAwake: no }} }}, ParticleRenderer] }}");
         kids.Add("- { name: layer, components: [{ Canvas: { OverrideSorting: yes, SortingOrder: 10 } }] }");
         string List(string prefix, int n) => "[" + string.Join(", ", Enumerable.Range(0, n).Select(i => $"../{prefix}{i}")) + "]";
-        var fields = $"images: {List("p", pictures)}, transforms: {List("p", pictures)}, canvasGroups: {List("g", groups)}, " +
+        var lists = $"images: {List("p", pictures)}, transforms: {List("p", pictures)}, canvasGroups: {List("g", groups)}, " +
                      $"particles: {List("fx", particles)}, objects: [../layer], " +
-                     $"audios: [{string.Join(", ", Enumerable.Range(0, sounds).Select(k => $"k/s{k}"))}]";
-        kids.Add($"- {{ name: target, rect: {{ size: [200, 200] }}, components: [Image, {{ Button: {{ OnClick: [{{ call: TouchManager.OnClickObj }}] }} }}, " +
-                 $"{{ TouchManager: {{ enableFlagID: {DoneFlag}, useItemName: key }} }}, {{ {script}: {{ {fields} }} }}] }}");
+                     $"audios: [{string.Join(", ", Enumerable.Range(0, sounds).Select(k => $"k/s{k}"))}]{fields}";
+        if (extra.Length > 0) kids.Add(extra);
+        kids.Add(reaction
+            ? $"- {{ name: input, rect: {{ size: [200, 200] }}, components: [Image, {{ {script}: {{ {lists} }} }}] }}"
+            : $"- {{ name: target, rect: {{ size: [200, 200] }}, components: [Image, {{ Button: {{ OnClick: [{{ call: TouchManager.OnClickObj }}] }} }}, " +
+              $"{{ TouchManager: {{ enableFlagID: {DoneFlag}, useItemName: key }} }}, {{ {script}: {{ {lists} }} }}] }}");
         var t = Stage.Start(RoomScene.Build(backs: new() { ["1"] = string.Join("\n", kids) }), beforeLoad: h =>
         {
             for (int k = 0; k < sounds; k++) h.WriteBytes($"sounds/k/s{k}.wav", Sounds.Wav(soundSeconds));
         });
-        return new ItemUseRun(t);
+        return new ScriptRun(t, reaction ? "input" : "target");
     }
 
     /// <summary>Selects the key and taps the target; times count from this tap.</summary>
-    public ItemUseRun Use()
+    public ScriptRun Use()
     {
         SaveManager.instance!.SetEnableFlag(61);
         ItemBox.instance!.SetItem(Stage.Make(Item.Name.key));
@@ -68,8 +75,20 @@ public sealed class ItemUseRun : IDisposable
         return this;
     }
 
+    /// <summary>Readies and plays the reaction on "input" as the answer checker does; times count from here.</summary>
+    public ScriptRun PlayReaction()
+    {
+        var anim = Obj("input").GetComponent<AnswerAnimation>()!;
+        anim.Ready();
+        anim.onComplete = () => SaveManager.instance!.SetEnableFlag(DoneFlag);
+        _soundsSeen = _t.Host.Audio().Plays.Count;
+        anim.Play();
+        _tapAt = _t.World.Clock.GameTime;
+        return this;
+    }
+
     /// <summary>Steps frames until this many seconds have passed since the tap.</summary>
-    public ItemUseRun At(double seconds)
+    public ScriptRun At(double seconds)
     {
         _t.Host.StepUntil(() => _t.World.Clock.GameTime - _tapAt >= seconds - 1e-6);
         return this;
@@ -85,7 +104,7 @@ public sealed class ItemUseRun : IDisposable
     public int LayerOrder => Obj("layer").GetComponent<Canvas>()!.SortingOrder;
     public bool Completed => SaveManager.instance is { } s && s.GetEnableFlag(DoneFlag);
     public int Scene => _t.World.SceneIndex;
-    public T Script<T>() where T : class => Obj("target").GetComponent<T>()!;
+    public T Script<T>() where T : class => Obj(_holder).GetComponent<T>()!;
     public bool SoundPlaying(int k) => _t.Host.Audio().IsClipPlaying($"k/s{k}");
     public SceneObject Obj(string child) => _t.Host.Object(Back + child);
 
@@ -102,13 +121,18 @@ public sealed class ItemUseRun : IDisposable
     /// Plays a timeline table: at each time, the alpha of every picture (within 0.05) and the sounds
     /// started since the row before; the script has called back exactly from <paramref name="completeAt"/>.
     /// </summary>
-    public void Expect(double completeAt, params (double At, float[] Alphas, string Sounds)[] rows)
+    public void Expect(double completeAt, params (double At, float[] Alphas, string Sounds)[] rows) => Expect(completeAt, Alpha, rows);
+
+    /// <summary>The same table over the alphas of the groups.</summary>
+    public void ExpectGroups(double completeAt, params (double At, float[] Alphas, string Sounds)[] rows) => Expect(completeAt, GroupAlpha, rows);
+
+    private void Expect(double completeAt, Func<int, float> read, (double At, float[] Alphas, string Sounds)[] rows)
     {
         var wrong = new List<string>();
         foreach (var (at, alphas, sounds) in rows)
         {
             At(at);
-            var seen = Enumerable.Range(0, alphas.Length).Select(Alpha).ToArray();
+            var seen = Enumerable.Range(0, alphas.Length).Select(read).ToArray();
             if (alphas.Zip(seen).Any(p => MathF.Abs(p.First - p.Second) > 0.05f))
                 wrong.Add($"at {at}: alphas [{string.Join(", ", seen.Select(a => a.ToString("0.00")))}], expected [{string.Join(", ", alphas)}]");
             var heard = NewSounds();

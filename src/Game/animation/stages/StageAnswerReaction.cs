@@ -1,0 +1,53 @@
+using Engine;
+using Engine.Audio;
+using Engine.Interface;
+using Engine.Tweening;
+
+namespace Game;
+
+/// <summary>
+/// What the answer reactions of a stage share: their sequence, the developer-log line with the
+/// class name, the accessors of the scene's entries, the open-like toggle of the pictures and
+/// taking over an ambient animation's particles (the answer checker hands them back).
+/// </summary>
+public abstract class StageAnswerReaction : AnswerAnimation
+{
+    /// <summary>A paused sequence for the reaction, tied to its object.</summary>
+    protected Sequence Begin() => Sequence.Create(World).Pause().LinkTo(Object);
+
+    /// <summary>The developer-log line of a reaction: its class name.</summary>
+    protected void LogName() => Log.Info(GetType().Name);
+
+    protected Image Picture(int i) => ScriptEntries.Of(images, i, nameof(images), this);
+    protected LayoutRect Moved(int i) => ScriptEntries.Of(transforms, i, nameof(transforms), this);
+    protected Tween F(int i, float alpha, float seconds) => ScriptEntries.Fade(images, i, alpha, seconds, this);
+    protected Tween C(int k, float alpha, float seconds) => ScriptEntries.FadeGroup(canvasGroups, k, alpha, seconds, this);
+    protected void S(int k) => GameSounds.Play(ScriptEntries.Sound(ses, k, this));
+
+    /// <summary>
+    /// Joins to the step added last a linear fade of every picture over <paramref name="duration"/>:
+    /// in when it is exactly transparent, out when exactly opaque, none otherwise. Supplements are
+    /// turned off first, so they do not hold the pictures while they fade.
+    /// </summary>
+    protected void JoinToggles(Sequence seq, float duration)
+    {
+        foreach (var image in images)
+        {
+            if (image == null) continue;
+            if (image.GetComponent<SupplementsManager>() is { } s) s.Enabled = false;
+            float a = image.Color.A;
+            if (a == 0) seq.With(Fades.Alpha(image, 1, duration).Easing(Ease.Linear));
+            else if (a == 1) seq.With(Fades.Alpha(image, 0, duration).Easing(Ease.Linear));
+        }
+    }
+
+    /// <summary>Takes over an ambient animation's particles: it no longer stops them, and they start now.</summary>
+    protected static void TakeOver(IAmbientAnimation? anim)
+    {
+        if (anim == null) return;
+        anim.ParticleManage = false;
+        foreach (var p in anim.Particles) p?.Play();
+    }
+
+    protected SoundSource? Sound(int k) => ScriptEntries.Sound(ses, k, this);
+}
