@@ -40,6 +40,10 @@ internal static class GameStatics
         () => TitleBannerBottom.instance = null,
         () => ResumeAdsInitializer.instance = null,
         ResumeInterstitial.Clear,
+        () => { TitleSceneManager.instance = null; TitleSceneManager.showGuide = false; TitleSceneManager.se = null; TitleSceneManager.bgm = null; },
+        () => ClearSceneManager.instance = null,
+        () => StoreReviewManager.instance = null,
+        () => { SoundManager.bgm = null; SoundManager.se = null; SoundManager._se = null; },
     ];
 
     public static void ResetForTests()

@@ -290,4 +290,30 @@ public sealed class WindowTests
         Assert.True(Directory.Exists(Path.Combine(home.FullName, "config")), "config folder under --data");
         home.Delete(true);
     }
+
+    [WindowFact]
+    public void By_default_the_program_opens_the_title_on_a_fresh_data_folder()
+    {
+        var home = Directory.CreateTempSubdirectory("desktop-title-");
+        var shot = Path.Combine(home.FullName, "title.png");
+        var root = AppContext.BaseDirectory;
+        while (!Directory.Exists(Path.Combine(root, "content", "scenes"))) root = Path.GetDirectoryName(root)!;
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Snowbound.dll"), "--content", Path.Combine(root, "content"),
+                     "--data", home.FullName, "--window", "270x480", "--frames", "120", "--screenshot", shot })
+            info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the program did not exit");
+        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}\n{stdout.Result}\n{stderr.Result}");
+        Assert.DoesNotContain("error", stdout.Result + stderr.Result, StringComparison.OrdinalIgnoreCase);
+        using var png = SKBitmap.Decode(shot);
+        // The night sky at the top and the snow at the bottom: the title, not an empty window.
+        var sky = png.GetPixel(135, 30);
+        var snow = png.GetPixel(135, 470);
+        Assert.True(sky.Blue > sky.Red + 20 && sky.Red < 90, $"night sky expected at the top, got {sky}");
+        Assert.True(snow.Red > 180 && snow.Green > 180 && snow.Blue > 180, $"snow expected at the bottom, got {snow}");
+        home.Delete(true);
+    }
 }

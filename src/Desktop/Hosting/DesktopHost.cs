@@ -113,9 +113,11 @@ public sealed class DesktopHost : IDisposable
             World.Services.Set(_audio);
             World.Services.Set<ITextMeasurer>(new SkiaTextMeasurer(_textRasterizer!));
             World.Services.Set(Capture);
+            World.Services.Set<IScreenCapture>(Capture);
             World.Services.Set(Browser);
             if (Options.Language is { } language) GamePlatform.SystemLanguage = language;
             GamePlatform.Use(World);
+            World.Services.Set<IAddressOpener>(Browser);
             if (LoadsStartScene)
             {
                 if (Content.HasSceneList()) World.LoadSceneNow(Options.StartScene);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using Engine.Platform;
 
 namespace Desktop.Platform;
 
@@ -7,7 +8,7 @@ namespace Desktop.Platform;
 /// Opens a web address in the system browser. Only absolute http and https addresses are opened;
 /// the address is handed to the platform's opener as one argument, never through a shell.
 /// </summary>
-public sealed class Browser
+public sealed class Browser : IAddressOpener
 {
     /// <summary>Starts a process; replaceable so tests see the command without opening anything.</summary>
     public Func<ProcessStartInfo, bool> Start { get; set; } = DefaultStart;

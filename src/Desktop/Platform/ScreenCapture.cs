@@ -9,7 +9,7 @@ namespace Desktop.Platform;
 /// Saves what the window shows to a PNG file. A request is taken at the end of the next drawn frame
 /// (after everything is drawn, before it is shown); the file is written whole or not at all.
 /// </summary>
-public sealed class ScreenCapture
+public sealed class ScreenCapture : IScreenCapture
 {
     private readonly List<(string Path, Action<string, bool>? Done)> _requests = new();
 

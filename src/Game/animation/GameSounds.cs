@@ -40,7 +40,7 @@ public static class GameSounds
     }
 
     /// <summary>The "SE" preference: sound effects are on unless it holds a value other than 1.</summary>
-    public static bool EffectsOn => GamePlatform.Preferences?.GetInt("SE", 1) is not { } v || v == 1;
+    public static bool EffectsOn => SoundSettings.SeOn;
 
     public static void Play(SoundSource? source)
     {

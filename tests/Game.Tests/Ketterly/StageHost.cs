@@ -10,11 +10,12 @@ namespace Game.Tests.Ketterly;
 /// </summary>
 public sealed class StageHost : IDisposable
 {
-    public StageHost()
+    /// <param name="home">A data home to keep between hosts (a restart of the program); a private one when null.</param>
+    public StageHost(string? home = null)
     {
         GameStatics.ResetForTests();
         Log.ConsoleEnabled = false;
-        Host = new HeadlessHost(ContentRoot, registry: GameContent.Registry);
+        Host = new HeadlessHost(ContentRoot, home, GameContent.Registry);
         GamePlatform.Use(Host.World);
     }
 
