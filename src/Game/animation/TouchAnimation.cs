@@ -68,6 +68,11 @@ public partial class TouchAnimation : Component
     public virtual void ReadySE()
     {
         if (ses.Count > 0) return;
+        ReadySEOwn();
+    }
+
+    protected void ReadySEOwn()
+    {
         foreach (var clip in audios)
             if (GameSounds.AddOwn(World, clip, $"{GetType().Name} on '{Object.Path}'") is { } s) ses.Add(s);
     }

@@ -11,51 +11,12 @@ namespace Game.Tests.Animation;
 /// </summary>
 public sealed class NamedAnimationTests
 {
-    private const string Back = "/CanvasGame/Walls/Wall1/11";
+    private const string Back = AnimationRun.Back;
 
-    // Four pictures (a0..a3, transparent, the first one the tool that moves), two objects with
-    // groups (o0, o1, hidden), and the target: flag 90, sounds clip (1 s) and door (0.2 s).
-    private static string Fixture(string name, string useItem = "None", string extra = "") => $$"""
-        - { name: a0, rect: { size: [100, 100] }, components: [{ Image: { Color: [1, 1, 1, 0], RaycastTarget: no } }] }
-        - { name: a1, rect: { size: [100, 100] }, components: [{ Image: { Color: [1, 1, 1, 0], RaycastTarget: no } }] }
-        - { name: a2, rect: { size: [100, 100] }, components: [{ Image: { Color: [1, 1, 1, 0], RaycastTarget: no } }] }
-        - { name: a3, rect: { size: [100, 100] }, components: [{ Image: { Color: [1, 1, 1, 0], RaycastTarget: no } }] }
-        - { name: o0, active: false, components: [{ CanvasGroup: { Alpha: 0 } }] }
-        - { name: o1, active: false, components: [{ CanvasGroup: { Alpha: 0 } }] }
-        - { name: cloud, components: [{ CanvasGroup: { Alpha: 0 } }] }
-        - name: t
-          rect: { pos: [300, 300], size: [100, 100] }
-          components:
-            - Image
-            - { Button: { OnClick: [{ call: TouchManager.OnClickObj }] } }
-            - { TouchManager: { enableFlagID: 90, useItemName: {{useItem}} } }
-            - { TouchAnimation: { namedAnimation: {{name}}, images: [../a0, ../a1, ../a2, ../a3], objects: [../o0, ../o1], audios: [se/clip, se/door] } }
-            - { CloudAnimation: { cloudImage: ../cloud } }
-        {{extra}}
-        """;
+    private static GameTestHost Start(string name, string useItem = "None") =>
+        AnimationRun.Start($"TouchAnimation: {{ namedAnimation: {name}, images: [../a0, ../a1, ../a2, ../a3], objects: [../o0, ../o1], audios: [se/clip, se/door] }}", useItem);
 
-    private static GameTestHost Start(string name, string useItem = "None")
-    {
-        var t = Stage.Start(RoomScene.Build(backs: new() { ["11"] = Fixture(name, useItem) }));
-        Room.instance!.Warp("11");
-        t.Host.Step();
-        return t;
-    }
-
-    /// <summary>One value a checkpoint reads: a0..a3 picture alpha, g0/g1 object group alpha, o0/o1 object shown (1/0), x/y/r of the first picture.</summary>
-    private static float Read(GameTestHost t, string key)
-    {
-        var o = t.Host.Object(Back + "/" + key[0] switch { 'a' => key, 'g' => "o" + key[1], 'o' => key, _ => "a0" });
-        return key[0] switch
-        {
-            'a' => o.GetComponent<Image>()!.Color.A,
-            'g' => o.GetComponent<CanvasGroup>()!.Alpha,
-            'o' => o.ActiveSelf ? 1 : 0,
-            'x' => o.Rect.LocalPosition.X,
-            'y' => o.Rect.LocalPosition.Y,
-            _ => ((o.Rect.LocalRotation % 360) + 360) % 360,
-        };
-    }
+    private static float Read(GameTestHost t, string key) => AnimationRun.Read(t, key);
 
     // Name; seconds from the tap to the completion callback; checkpoints "time: key=value, …; …" (a
     // transparent picture reads ≤ 0 for a fade below zero); plays of the first and second sound.
@@ -97,29 +58,7 @@ public sealed class NamedAnimationTests
     public void A_named_animation_shows_its_steps_on_time_and_completes_once_after_the_last(string name, float completes, string checkpoints, int firstSound, int secondSound)
     {
         using var t = Start(name);
-        var points = checkpoints.Split(';').Select(p => p.Split(':')).Select(p => (At: float.Parse(p[0]), Checks: p[1].Split(',').Select(c => c.Trim().Split('=')).ToArray())).ToList();
-        var errors = new List<string>();
-        t.Tap(Back + "/t");
-        double start = t.World.Clock.GameTime - t.Host.FrameTime / 2;
-        double? done = null;
-        int next = 0;
-        float end = MathF.Max(completes, points[^1].At) + 0.3f;
-        while (t.World.Clock.GameTime - start < end)
-        {
-            t.Host.Step();
-            double now = t.World.Clock.GameTime - start;
-            if (done == null && SaveManager.instance!.GetEnableFlag(90)) done = now;
-            while (next < points.Count && now >= points[next].At)
-            {
-                foreach (var c in points[next].Checks)
-                {
-                    float want = float.Parse(c[1]), got = Read(t, c[0]);
-                    bool ok = c[0][0] == 'a' && want == 0 ? got <= 0.02f : MathF.Abs(got - want) <= (c[0][0] is 'x' or 'y' or 'r' ? 2f : 0.02f);
-                    if (!ok) errors.Add($"{points[next].At} s: {c[0]} is {got:0.###}, expected {want}");
-                }
-                next++;
-            }
-        }
+        var (errors, done) = AnimationRun.Play(t, checkpoints, completes);
         Assert.Empty(errors);
         Assert.NotNull(done);
         Assert.InRange(done!.Value, completes - 0.08, completes + 0.08);
@@ -132,6 +71,7 @@ public sealed class NamedAnimationTests
     public void Without_the_needed_item_only_the_cloud_plays_and_with_it_the_item_goes_after_the_animation()
     {
         using var t = Start("Tongs", useItem: "key");
+        ItemBox.instance!.DeleteItemInSlot(Stage.Make(Item.Name.key));
         t.Tap(Back + "/t");
         t.Host.StepSeconds(3.5f);
         Assert.Equal(0, Read(t, "a0"));
@@ -139,7 +79,7 @@ public sealed class NamedAnimationTests
         Assert.Equal(1, Sounds.Plays(t, "cloud"));
         Assert.Equal(0, Sounds.Plays(t, "useItem"));
 
-        ItemBox.instance!.SetItem(Stage.Make(Item.Name.key));
+        ItemBox.instance.SetItem(Stage.Make(Item.Name.key));
         ItemBox.instance.OnSelectSlot(0);
         t.Tap(Back + "/t");
         t.Host.StepSeconds(2);

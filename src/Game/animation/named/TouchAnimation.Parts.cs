@@ -50,6 +50,21 @@ public partial class TouchAnimation
         if (t != null) Tween.Shake(t, 1, 10, 5, 0, snap: true, fadeOut: true).LinkTo(t.Owner);
     }
 
+    /// <summary>
+    /// The sounds of the set-item uses: one own source per clip, or the shared "setItem" sound when
+    /// the scene gives no clips. Once only, so a target used again does not pile up sources.
+    /// </summary>
+    protected void ReadyOwnSoundsOrSetItem()
+    {
+        if (ses.Count > 0) return;
+        if (audios.Length > 0) ReadySEOwn();
+        else if (setItemSound != null) ses.Add(setItemSound);
+    }
+
+    /// <summary>Fades the canvas group of a door's picture.</summary>
+    protected static Tween FadeDoor(Door door, float to, float seconds) =>
+        door.doorImage?.GetComponent<CanvasGroup>() is { } group ? Fades.Alpha(group, to, seconds).Easing(Ease.Linear) : default;
+
     /// <summary>Plays ses[k].</summary>
     protected void S(int k) => GameSounds.Play(Entry(ses, k, "ses"));
 
