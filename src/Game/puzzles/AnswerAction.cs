@@ -64,9 +64,7 @@ public sealed partial class AnswerAction : Component
     public void CheckAnswer(Answer input)
     {
         if (ForceCorrect) { Accept(input); return; }
-        if (!CheckNeedFlagID(input.needFlagIDs)) return;
-        Log.Info("入力:" + input.input);
-        if (!string.Equals(input.input, input.answer, StringComparison.Ordinal)) return;
+        if (!CheckNeedFlagID(input.needFlagIDs) || !LoggedMatch(input)) return;
         Accept(input);
     }
 
