@@ -43,6 +43,7 @@ internal static class GameStatics
         () => { TitleSceneManager.instance = null; TitleSceneManager.showGuide = false; TitleSceneManager.se = null; TitleSceneManager.bgm = null; },
         () => ClearSceneManager.instance = null,
         () => StoreReviewManager.instance = null,
+        () => SideMenu.instance = null,
         () => { SoundManager.bgm = null; SoundManager.se = null; SoundManager._se = null; },
     ];
 
