@@ -8,8 +8,8 @@ namespace Engine.Interface;
 /// exit, also while the pointer is held); a press goes to the nearest down handler up from the hit
 /// element (else the click handler) and moves the keyboard focus; while held, moving past the drag
 /// threshold begins a drag on the nearest drag handler, which then gets a drag event every frame the
-/// pointer moves; lifting sends up to the pressed object, a click when the pointer is lifted over the
-/// same click handler it was pressed on (and no other object took over by dragging), a drop to the
+/// pointer moves, and cancels the click; lifting sends up to the pressed object, a click when the
+/// pointer is lifted over the same click handler it was pressed on without a drag, a drop to the
 /// element under the pointer, and the end of the drag.
 /// </summary>
 public sealed class PointerInput : IFrameSystem
@@ -146,6 +146,7 @@ public sealed class PointerInput : IFrameSystem
         {
             PointerEvents.Execute(d.PointerDrag, d, PointerEvents.BeginDrag);
             d.Dragging = true;
+            d.EligibleForClick = false; // a drag is not a tap, wherever it ends
             began = true;
         }
         if (!d.Dragging || (!began && d.Delta == Vector2.Zero)) return;

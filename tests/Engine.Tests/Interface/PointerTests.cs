@@ -92,6 +92,12 @@ public class PointerTests
         Assert.Equal(["A:beginDrag", "A:drag", "A:drag", "A:drag", "A:endDrag"], drag);
         Assert.DoesNotContain("A:click", PointerRecorder.Events);
         Assert.Equal(new Vector2(300, 900), PointerInput.Of(host.World).Data.PressWorldPosition);
+
+        // Dragged away and back: released over the element it began on, still no click.
+        PointerRecorder.Events.Clear();
+        host.Press(At(300, 900)).MoveTo(At(360, 900), frames: 3).MoveTo(At(300, 900), frames: 3).Release();
+        Assert.Contains("A:endDrag", PointerRecorder.Events);
+        Assert.DoesNotContain("A:click", PointerRecorder.Events);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Interface;
 
 namespace Game.Tests.Inventory;
@@ -71,6 +72,29 @@ public sealed class ItemBoxTests
         Box.OnSelectSlot(1);
         Assert.Same(Box.slots[1].itemData, ItemDialog.itemDialogItem);
         Assert.Equal(open + 2, Sounds.Plays(t, "sideMenu"));
+    }
+
+    [Fact]
+    public void Dragging_a_slot_and_letting_go_over_it_changes_nothing()
+    {
+        using var t = Start();
+        Box.SetItem(Stage.Make(Item.Name.key));
+        Box.SetItem(Stage.Make(Item.Name.note_0));
+        t.Host.Step();
+        var slot = Box.slots[0].Object.Path;
+        var home = t.Host.ScreenPositionOf(slot);
+        void DragAndDrop() => t.Host.Press(home).MoveTo(home + new System.Numerics.Vector2(60, -200), 8).Release();
+
+        DragAndDrop(); // the slot follows the pointer, so the release lands on it
+        Assert.Null(Box.selectedSlot);
+        Assert.Equal(home, t.Host.ScreenPositionOf(slot));
+
+        t.Host.Tap(slot);
+        Assert.Same(Box.slots[0], Box.selectedSlot);
+        DragAndDrop();
+        Assert.False(ItemDialog.instance!.IsOpen);
+        Assert.Same(Box.slots[0], Box.selectedSlot);
+        Assert.Equal(home, t.Host.ScreenPositionOf(slot));
     }
 
     [Fact]
