@@ -14,6 +14,8 @@ if (parsed.Options == null)
     Console.Error.WriteLine(CommandLine.Usage);
     return DesktopHost.ExitUsage;
 }
+// A player's terminal shows warnings and errors; the developer lines go to the log file (and here with --dev).
+Engine.Log.ConsoleLevel = parsed.Options.Developer || parsed.Options.Benchmark ? Engine.LogLevel.Info : Engine.LogLevel.Warning;
 if (parsed.Options.Benchmark) return Desktop.Bench.RenderBenchmark.Run(parsed.Options);
 
 using var host = new DesktopHost(parsed.Options, new FillDrawer(SceneRenderer.Build), GameContent.Registry);

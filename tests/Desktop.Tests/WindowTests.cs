@@ -16,6 +16,16 @@ public sealed class WindowTests
 {
     private static string Fixture => Path.Combine(AppContext.BaseDirectory, "Fixtures", "desktop");
 
+    private static string RepositoryContent
+    {
+        get
+        {
+            var root = AppContext.BaseDirectory;
+            while (!Directory.Exists(Path.Combine(root, "content", "scenes"))) root = Path.GetDirectoryName(root)!;
+            return Path.Combine(root, "content");
+        }
+    }
+
     /// <summary>The fixture scene in a window, as the program runs it: the scene renderer and the game's component registry.</summary>
     private static DesktopHost FixtureHost(LaunchOptions options) =>
         new(options with { ContentDirectory = Fixture, StartScene = FixtureScene.Index }, new FillDrawer(SceneRenderer.Build), GameContent.Registry);
@@ -207,9 +217,7 @@ public sealed class WindowTests
     [WindowFact]
     public void The_game_stage_draws_from_its_scene_file()
     {
-        var root = AppContext.BaseDirectory;
-        while (!Directory.Exists(Path.Combine(root, "content", "scenes"))) root = Path.GetDirectoryName(root)!;
-        var contentDir = Path.Combine(root, "content");
+        var contentDir = RepositoryContent;
         int stage = new ContentStore(contentDir).SceneList.IndexOf("game");
         Assert.True(stage >= 0, "the scene list names the stage 'game'");
         var home = Directory.CreateTempSubdirectory("desktop-test-");
@@ -265,6 +273,23 @@ public sealed class WindowTests
         var stderr = p.StandardError.ReadToEndAsync();
         Assert.True(p.WaitForExit(60_000), "the program did not exit");
         return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [WindowFact]
+    public void A_player_s_terminal_shows_warnings_only_and_the_log_file_holds_every_line()
+    {
+        var home = Directory.CreateTempSubdirectory("desktop-test-");
+        var (exit, stdout, stderr) = RunProgram(new(), "--content", RepositoryContent, "--scene", "1", "--data", home.FullName,
+            "--window", "360x640", "--frames", "5");
+        Assert.True(exit == DesktopHost.ExitOk, stderr);
+        Assert.Equal("", stdout);
+        Assert.DoesNotContain("データロード", stderr);
+        Assert.All(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.StartsWith("warning: ", l));
+        var log = File.ReadAllText(Path.Combine(home.FullName, "data", "log.txt"));
+        Assert.Contains("info: データロード", log);
+        // raylib's own lines go to the same log (here: its audio or graphics lines, whichever it had).
+        if (stderr.Contains("without sound")) Assert.Contains("info: raylib: AUDIO", log);
+        home.Delete(true);
     }
 
     [WindowFact]

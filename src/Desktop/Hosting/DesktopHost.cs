@@ -38,6 +38,7 @@ public sealed class DesktopHost : IDisposable
     private DrawListRenderer? _renderer;
     private IAudioBackend? _audio;
     private bool _windowOpen, _paused, _focused, _quit;
+    private LogFile? _logFile;
 
     private readonly ComponentRegistry? _registry;
 
@@ -100,6 +101,7 @@ public sealed class DesktopHost : IDisposable
             var settings = Content.Settings;
             Folders = Options.DataDirectory != null ? AppFolders.Under(Options.DataDirectory) : AppFolders.Resolve(settings.Company, settings.Product);
             Folders.Ensure();
+            _logFile ??= LogFile.Open(Folders.DataDirectory);
             var warm = Task.Run(WarmUp);
             if (!OpenWindow(settings.Title)) return false;
             warm.Wait();
@@ -139,7 +141,7 @@ public sealed class DesktopHost : IDisposable
             Log.Error($"The window could not be opened: {problem}.");
             return false;
         }
-        Raylib.SetTraceLogLevel(Options.Developer ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        RaylibLog.Route();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (!Options.Benchmark) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -368,6 +370,7 @@ public sealed class DesktopHost : IDisposable
         _svg?.Dispose(); _svg = null;
         (_audio as IDisposable)?.Dispose(); _audio = null;
         if (_windowOpen) { Raylib.CloseWindow(); _windowOpen = false; }
+        _logFile?.Dispose(); _logFile = null;
     }
 }
 

@@ -13,7 +13,9 @@ public readonly record struct LogEntry(LogLevel Level, string Message)
 
 /// <summary>
 /// The developer log. Lines may carry rich-text markup (&lt;b&gt;, &lt;color=yellow&gt;…);
-/// the console sink shows it as terminal colours when the output is a terminal and strips it otherwise.
+/// the console sink shows it as terminal colours when the output is a terminal and strips it
+/// otherwise, and shows only lines from <see cref="ConsoleLevel"/> up. Other sinks (a
+/// <see cref="Platform.LogFile"/>) get every line.
 /// </summary>
 public static class Log
 {
@@ -24,6 +26,9 @@ public static class Log
 
     /// <summary>Whether lines go to the console (hosts and tests may switch it off).</summary>
     public static bool ConsoleEnabled { get; set; } = true;
+
+    /// <summary>The least level the console shows: a player's host shows warnings and errors, a developer's every line.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -50,7 +55,7 @@ public static class Log
 
     private static void ConsoleSink(LogEntry e)
     {
-        if (!ConsoleEnabled) return;
+        if (!ConsoleEnabled || e.Level < ConsoleLevel) return;
         var writer = e.Level == LogLevel.Info ? Console.Out : Console.Error;
         bool terminal = e.Level == LogLevel.Info ? !Console.IsOutputRedirected : !Console.IsErrorRedirected;
         var prefix = e.Level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
