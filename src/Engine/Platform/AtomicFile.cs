@@ -21,14 +21,20 @@ public static class AtomicFile
     }
 
     /// <summary>Moves a damaged file aside as name.damaged-N (never overwriting an earlier one); returns the new path.</summary>
-    public static string? KeepAside(string path)
+    public static string? KeepAside(string path) => Aside(path, move: true);
+
+    /// <summary>Copies a partly damaged file aside as name.damaged-N, leaving it in place; returns the copy's path.</summary>
+    public static string? CopyAside(string path) => Aside(path, move: false);
+
+    private static string? Aside(string path, bool move)
     {
         if (!File.Exists(path)) return null;
         for (int i = 1; ; i++)
         {
             var aside = $"{path}.damaged-{i}";
             if (File.Exists(aside)) continue;
-            File.Move(path, aside);
+            if (move) File.Move(path, aside);
+            else File.Copy(path, aside);
             return aside;
         }
     }

@@ -12,7 +12,8 @@ namespace Game;
 /// <para>
 /// The file is replaced whole and safely on every save (a temp file, flushed, renamed over the old
 /// one), so a crash mid-write leaves the previous save. A file that cannot be read or parsed is moved
-/// aside as name.damaged-N and the table starts empty; if it cannot even be moved, it is left alone
+/// aside as name.damaged-N and the table starts empty (one whose two arrays differ in length keeps the
+/// pairs that match, and a copy of it is kept aside); if it cannot even be moved, it is left alone
 /// and not overwritten until a later save manages to move it. A failed write is logged, the table
 /// stays in memory and the next save tries again.
 /// </para>
@@ -157,7 +158,8 @@ internal sealed class SaveDataBase
         try
         {
             var bytes = File.ReadAllBytes(full);
-            saveDictionary = Parse(bytes);
+            saveDictionary = Parse(bytes, out var unpaired);
+            if (unpaired != null) KeepCopy(full, unpaired);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -171,8 +173,11 @@ internal sealed class SaveDataBase
         }
     }
 
-    /// <summary>The table of a save file's bytes: the two arrays paired up to the shorter one's length.</summary>
-    internal static Dictionary<string, string> Parse(ReadOnlyMemory<byte> bytes)
+    /// <summary>
+    /// The table of a save file's bytes: the two arrays paired up to the shorter one's length;
+    /// <paramref name="unpaired"/> tells how they differ when one is longer.
+    /// </summary>
+    internal static Dictionary<string, string> Parse(ReadOnlyMemory<byte> bytes, out string? unpaired)
     {
         if (bytes.Span.StartsWith(Bom)) bytes = bytes[Bom.Length..];
         var text = StrictUtf8.GetString(bytes.Span);
@@ -181,7 +186,23 @@ internal sealed class SaveDataBase
             throw new RecordJsonException($"expected an object with \"keys\" and \"values\", found {doc.RootElement.ValueKind}");
         var wrapper = (SaveData.Serialization<string, string>)RecordJson.Read(doc.RootElement, typeof(SaveData.Serialization<string, string>))!;
         wrapper.OnAfterDeserialize();
+        int keys = wrapper.keys?.Count ?? 0, values = wrapper.values?.Count ?? 0;
+        unpaired = keys == values ? null : $"has {keys} keys but {values} values";
         return wrapper.ToDictionary();
+    }
+
+    /// <summary>Keeps a copy of a file whose lists differ in length: the table keeps the pairs that match, the copy the rest.</summary>
+    private static void KeepCopy(string full, string problem)
+    {
+        try
+        {
+            var copy = AtomicFile.CopyAside(full);
+            Log.Warning($"The save file '{full}' {problem}; the pairs that match were kept, and the file as it was is kept as '{copy}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The save file '{full}' {problem}; the pairs that match were kept (a copy of the file could not be made: {e.Message}).");
+        }
     }
 
     private void SetAside(string full, string problem)

@@ -134,7 +134,20 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"keys\":[\"a\",\"b\",\"c\"],\"values\":[\"1\",\"2\"]}", "a=1,b=2")]
+    [InlineData("{\"keys\":[\"a\",\"b\",\"c\"],\"values\":[\"1\",\"2\"]}", "a=1,b=2", "3 keys but 2 values")]
+    [InlineData("{\"keys\":[\"a\"],\"values\":[\"1\",\"2\"]}", "a=1", "1 keys but 2 values")]
+    public void A_file_whose_lists_differ_keeps_the_pairs_that_match_and_a_copy_and_says_so(string fileText, string table, string problem)
+    {
+        Directory.CreateDirectory(_t.DataDirectory);
+        File.WriteAllText(_t.SaveFile, fileText, new UTF8Encoding(false));
+        Assert.Equal(table, string.Join(",", SaveData.Keys().Select(k => $"{k}={SaveData.GetString(k, "")}")));
+        var copy = _t.SaveFile + ".damaged-1";
+        Assert.Equal(fileText, File.ReadAllText(copy));
+        Assert.Equal(fileText, File.ReadAllText(_t.SaveFile)); // still in place until the next save
+        Assert.Contains(_t.Log.Lines, l => l.Level == Engine.LogLevel.Warning && l.Message.Contains(problem) && l.Message.Contains(copy));
+    }
+
+    [Theory]
     [InlineData("{\"values\":[\"1\"],\"keys\":[\"a\"],\"extra\":5}", "a=1")]
     [InlineData("{\"keys\":[\"a\",\"\",\"a\"],\"values\":[\"1\",\"2\",\"3\"]}", "a=3")]
     [InlineData("{}", "")]
