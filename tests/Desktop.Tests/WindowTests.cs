@@ -293,6 +293,28 @@ public sealed class WindowTests
     }
 
     [WindowFact]
+    public void A_failure_ends_the_program_with_a_failing_exit_code_and_says_what_is_wrong()
+    {
+        var home = Directory.CreateTempSubdirectory("desktop-test-");
+        var file = Path.Combine(home.FullName, "a-file");
+        File.WriteAllText(file, "");
+        var cases = new (string[] Args, int Exit, string Says)[]
+        {
+            (["--screenshot", Path.Combine(file, "shot.png")], DesktopHost.ExitFailed, "could not be written"),
+            (["--data", file], DesktopHost.ExitUsage, $"--data: '{file}' is a file; give a folder"),
+            (["--data", Path.Combine(file, "home")], DesktopHost.ExitFailed, $"--data {Path.Combine(file, "home")}: the data folder"),
+            (["--scene", "7"], DesktopHost.ExitFailed, "--scene 7: there is no scene number 7 (the scenes are 0 empty, 1 fixture)"),
+        };
+        foreach (var (args, exit, says) in cases)
+        {
+            var (code, _, stderr) = RunProgram(new(), ["--content", Fixture, "--frames", "2", "--window", "360x640",
+                .. (args[0] == "--data" ? Array.Empty<string>() : ["--data", home.FullName]), .. args]);
+            Assert.True(code == exit && stderr.Contains(says), $"{string.Join(' ', args)}: exit {code}, said: {stderr}");
+        }
+        home.Delete(true);
+    }
+
+    [WindowFact]
     public void The_program_runs_frames_and_saves_a_screenshot()
     {
         var home = Directory.CreateTempSubdirectory("desktop-test-");

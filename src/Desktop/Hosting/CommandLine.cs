@@ -60,8 +60,8 @@ public static class CommandLine
                     case "--scene": o = o with { StartScene = Count(arg, Value(), 0) }; break;
                     case "--frames": o = o with { Frames = Count(arg, Value(), 1) }; break;
                     case "--screenshot": o = o with { ScreenshotPath = Path.GetFullPath(NonEmpty(arg, Value())) }; break;
-                    case "--data": o = o with { DataDirectory = Path.GetFullPath(NonEmpty(arg, Value())) }; break;
-                    case "--content": o = o with { ContentDirectory = Path.GetFullPath(NonEmpty(arg, Value())) }; break;
+                    case "--data": o = o with { DataDirectory = Folder(arg, Value()) }; break;
+                    case "--content": o = o with { ContentDirectory = Folder(arg, Value()) }; break;
                     case "--bench": NoValue(); o = o with { Benchmark = true }; break;
                     default: throw new UsageException($"unknown option '{args[i]}'");
                 }
@@ -102,6 +102,14 @@ public static class CommandLine
     {
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min) return n;
         throw new UsageException($"{flag}: expected a whole number of at least {min}, got '{text}'");
+    }
+
+    /// <summary>A folder path (it may not exist yet, but it cannot be a file).</summary>
+    private static string Folder(string flag, string text)
+    {
+        var path = Path.GetFullPath(NonEmpty(flag, text));
+        if (File.Exists(path)) throw new UsageException($"{flag}: '{text}' is a file; give a folder");
+        return path;
     }
 
     private static string NonEmpty(string flag, string text) =>

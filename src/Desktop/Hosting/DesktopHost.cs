@@ -39,6 +39,7 @@ public sealed class DesktopHost : IDisposable
     private IAudioBackend? _audio;
     private bool _windowOpen, _paused, _focused, _quit;
     private LogFile? _logFile;
+    private bool _screenshotFailed;
 
     private readonly ComponentRegistry? _registry;
 
@@ -76,7 +77,7 @@ public sealed class DesktopHost : IDisposable
         {
             if (!Start()) return ExitFailed;
             Loop();
-            return ExitOk;
+            return _screenshotFailed ? ExitFailed : ExitOk;
         }
         finally
         {
@@ -99,8 +100,14 @@ public sealed class DesktopHost : IDisposable
         {
             Content = new ContentStore(contentDir, _registry);
             var settings = Content.Settings;
+            // A start scene that cannot load fails before a window flashes up.
+            if (LoadsStartScene && Content.HasSceneList() && Content.SceneProblem(Options.StartScene) is { } sceneProblem)
+            {
+                Log.Error($"--scene {Options.StartScene}: {sceneProblem}");
+                return false;
+            }
             Folders = Options.DataDirectory != null ? AppFolders.Under(Options.DataDirectory) : AppFolders.Resolve(settings.Company, settings.Product);
-            Folders.Ensure();
+            if (!EnsureFolders(Folders)) return false;
             _logFile ??= LogFile.Open(Folders.DataDirectory);
             var warm = Task.Run(WarmUp);
             if (!OpenWindow(settings.Title)) return false;
@@ -130,6 +137,21 @@ public sealed class DesktopHost : IDisposable
         catch (Exception e) when (e is ContentException or SceneFileException or IOException or UnauthorizedAccessException)
         {
             Log.Error(e.Message);
+            return false;
+        }
+    }
+
+    private bool EnsureFolders(AppFolders folders)
+    {
+        try
+        {
+            folders.Ensure();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var what = Options.DataDirectory != null ? $"--data {Options.DataDirectory}: " : "";
+            Log.Error($"{what}the data folder {folders.DataDirectory} or the config folder {folders.ConfigDirectory} cannot be made ({e.Message}).");
             return false;
         }
     }
@@ -286,9 +308,10 @@ public sealed class DesktopHost : IDisposable
         World!.SetPaused(paused);
     }
 
-    private static void ReportScreenshot(string path, bool ok)
+    private void ReportScreenshot(string path, bool ok)
     {
         if (ok) Log.Info($"screenshot saved to {path}");
+        else _screenshotFailed = true;
     }
 
     private unsafe void SetIcon()

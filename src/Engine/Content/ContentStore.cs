@@ -96,10 +96,19 @@ public sealed class ContentStore
     /// <summary>Reads scene n of the scene list into detached trees.</summary>
     public List<SceneObject> LoadScene(int index)
     {
-        var name = SceneList.NameOf(index);
-        var file = FindFile("scenes", name, [".yaml"])
-                   ?? throw new ContentException($"scene '{name}' (number {index}) has no file content/scenes/{name}.yaml.");
-        return new SceneFileReader(this).ReadFile(file);
+        if (SceneProblem(index) is { } problem) throw new ContentException(problem);
+        return new SceneFileReader(this).ReadFile(FindFile("scenes", SceneList.NameOf(index), [".yaml"])!);
+    }
+
+    /// <summary>Why scene n cannot be loaded (not in the list, or without a file), naming the scenes there are; null when it can.</summary>
+    public string? SceneProblem(int index)
+    {
+        var names = SceneList.Names;
+        var withFiles = Enumerable.Range(0, names.Count).Where(i => FindFile("scenes", names[i], [".yaml"]) != null).ToList();
+        var existing = withFiles.Count == 0 ? "no scene has a file yet" : "the scenes are " + string.Join(", ", withFiles.Select(i => $"{i} {names[i]}"));
+        if (index < 0 || index >= names.Count) return $"there is no scene number {index} ({existing}).";
+        if (withFiles.Contains(index)) return null;
+        return $"scene '{names[index]}' (number {index}) has no file content/scenes/{names[index]}.yaml ({existing}).";
     }
 }
 
