@@ -45,6 +45,7 @@ internal static class GameStatics
         () => StoreReviewManager.instance = null,
         () => SideMenu.instance = null,
         () => { SoundManager.bgm = null; SoundManager.se = null; SoundManager._se = null; },
+        () => SaveNotice.shown = false,
     ];
 
     public static void ResetForTests()

@@ -30,6 +30,16 @@ public sealed class LabelTable
             ? LanguageKeys.Select(l => byLanguage.TryGetValue(l, out var t) ? t : "").ToArray()
             : null;
 
+    /// <summary>The place of a display language's text in <see cref="Texts"/> (EN for any other).</summary>
+    public static int IndexOf(Language.Name language) => language switch
+    {
+        Language.Name.JP => 0,
+        Language.Name.KO => 2,
+        Language.Name.CN => 3,
+        Language.Name.TW => 4,
+        _ => 1,
+    };
+
     /// <summary>Reads the table; a missing or broken file is logged and gives an empty table.</summary>
     public static LabelTable Parse(string json, string source)
     {
