@@ -80,8 +80,10 @@ public sealed class AudioDeviceTests
         var audio = RaylibAudioBackend.Create();
         try
         {
-            Assert.True(log.Lines.Count <= 1, string.Join("\n", log.PlainLines));
-            if (audio is SilentAudioBackend) Assert.Contains("without sound", Assert.Single(log.Lines).PlainText);
+            // raylib's own lines are developer lines; the player sees at most one.
+            var shown = log.Lines.Where(l => l.Level >= LogLevel.Warning).ToList();
+            Assert.True(shown.Count <= 1, string.Join("\n", log.PlainLines));
+            if (audio is SilentAudioBackend) Assert.Contains("without sound", Assert.Single(shown).PlainText);
             var voices = Enumerable.Range(0, 8).Select(_ => audio.Play(clip, 0.3f, false)).ToList();
             var virtualClip = audio.Play(SoundClip.Virtual("none", 0.05f), 1, false);
             Assert.All(voices, v => Assert.True(audio.IsPlaying(v)));
