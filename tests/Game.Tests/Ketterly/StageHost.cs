@@ -124,9 +124,25 @@ public sealed class StageHost : IDisposable
     private static Slot SlotOf(Item.Name item) =>
         ItemBox.instance!.slots.FirstOrDefault(s => s.itemData?.name == item) ?? throw new InvalidOperationException($"{item} is not held");
 
-    /// <summary>Uses a held item on a thing of a back: selects it, taps the thing, waits for the use to play out.</summary>
-    public StageHost Use(Item.Name item, string backId, string child, float settleSeconds = 4) =>
-        Select(item).TapOn(backId, child, settleSeconds);
+    /// <summary>
+    /// Uses a held item on a thing of a back: selects it, taps the thing, and waits as a player would
+    /// until its animation has played out (input is no longer blocked), then lets it settle.
+    /// </summary>
+    public StageHost Use(Item.Name item, string backId, string child, float settleSeconds = 0.3f)
+    {
+        Select(item).TapOn(backId, child);
+        WaitUnblocked();
+        Host.StepSeconds(settleSeconds);
+        return this;
+    }
+
+    /// <summary>Steps until the input-blocking panel is gone (at most 20 s).</summary>
+    public StageHost WaitUnblocked()
+    {
+        Host.StepUntil(() => Obstruct.instance?.obstructPanel is not { ActiveSelf: true }, 1200);
+        Assert.False(Obstruct.instance?.obstructPanel?.ActiveSelf ?? false, "input is still blocked 20 s later");
+        return this;
+    }
 
     /// <summary>
     /// Stands in for a puzzle whose input is not built yet: sets its flag, takes and hands over the
