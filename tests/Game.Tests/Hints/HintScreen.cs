@@ -29,9 +29,9 @@ public sealed class HintScreen
     }
 
     /// <summary>Taps the game screen's hint button and waits until the close button works.</summary>
-    public HintScreen Open()
+    public HintScreen Open(float settleSeconds = 0.3f)
     {
-        _stage.Tap("/CanvasGame/Bar/HintButton", 0.3f);
+        _stage.Tap("/CanvasGame/Bar/HintButton", settleSeconds);
         return this;
     }
 
@@ -50,10 +50,10 @@ public sealed class HintScreen
     public IReadOnlyList<SceneObject> Previews => Holder.Children;
 
     /// <summary>Unlocks level i as a player does: its button, then the watch control of the unlock dialog.</summary>
-    public HintScreen Unlock(int i)
+    public HintScreen Unlock(int i, float settleSeconds = 0.1f)
     {
-        _stage.Tap(Button(i));
-        _stage.Tap(Root + "/UnlockDialog/Panel/WatchButton");
+        _stage.Tap(Button(i), 0.02f);
+        _stage.Tap(Root + "/UnlockDialog/Panel/WatchButton", settleSeconds);
         return this;
     }
 
