@@ -42,7 +42,7 @@ public sealed partial class HintImage
         }
         PreviewParticles.Confine(copy, EnlargedLayer, spriteMaskTemplate, ref _particleOrder);
         foreach (var s in pulses) s.Restart();
-        if (level.hintType == HintType.Type.Answer) SetAnswer(hintUpObj, Sequence.Create(World));
+        if (level.hintType == HintType.Type.Answer) SetAnswer(hintUpObj, Sequence.Create(World), level.hintImage);
 
         GetComponent<HintUpText>()?.ChangeText((int)level.hintType);
         if (!string.IsNullOrEmpty(level.comment?.jp) && hintUpText != null) hintUpText.Text = level.comment.Current;

@@ -46,7 +46,7 @@ public sealed partial class HintImage
         if (level.hintType == HintType.Type.Answer)
         {
             answerAnim = Sequence.Create(World);
-            SetAnswer(clickable, answerAnim);
+            SetAnswer(clickable, answerAnim, level.hintImage);
         }
         if (level.useItem != Item.Name.None && ItemGenerator.instance?.Spawn(level.useItem) is { } used) SetUseItem(mask, used);
         if (clickable.GetComponent<IAmbientAnimation>() != null && clickable.GetComponentInChildren<ParticleSystem>(includeInactive: true) != null)
