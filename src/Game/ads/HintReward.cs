@@ -4,29 +4,31 @@ namespace Game;
 
 /// <summary>
 /// The rewarded placement that opens a hint level: the watch control of the unlock dialog calls
-/// <see cref="ShowReward"/>. With adverts off the reward is granted at once.
+/// <see cref="RewardedPlacement.ShowReward"/>; the reward opens the level whose dialog is open.
 /// </summary>
-public sealed class HintReward : Component
+public sealed class HintReward : RewardedPlacement
 {
     /// <summary>The hint dialog object, whose <see cref="HintImage"/> the reward drives.</summary>
     public SceneObject? hintDialog;
     /// <summary>The unlock dialog, hidden once the level is open.</summary>
     public SceneObject? dialog;
-    /// <summary>The unlock dialog's page that asks the player to watch.</summary>
-    public SceneObject? confirm;
+    /// <summary>Set while the game's own hint advert has the app paused.</summary>
+    public bool showHintReward;
 
     public static HintReward? instance;
 
+    protected override AdPlacement Placement => AdPlacement.HintReward;
+
+    public override bool OwnAdvertShown { get => showHintReward; set => showHintReward = value; }
+
     protected override void OnCreated()
     {
+        base.OnCreated();
         ManagerInstance.Claim(ref instance, this);
     }
 
-    /// <summary>Shows the rewarded advert; with adverts off, grants the reward at once.</summary>
-    public void ShowReward() => GrantReward();
-
     /// <summary>Opens the level whose unlock dialog is open, lifts the guard when one level is left, hides the dialog.</summary>
-    public void GrantReward()
+    protected override void GrantReward()
     {
         var hint = hintDialog?.GetComponent<HintImage>();
         if (hint == null) { Log.Error($"HintReward on '{Object.Path}' has no hint dialog with a HintImage."); return; }
@@ -34,5 +36,4 @@ public sealed class HintReward : Component
         if (hint.Levels.Length == hint.OpenCount + 1 && HintImage.answerGuard != null) HintImage.RemoveAnswerGuard();
         dialog?.SetActive(false);
     }
-
 }

@@ -9,6 +9,6 @@ public sealed partial class HintImage
     public void SetAnswer(SceneObject hintObj, Sequence answerAnim) => SetAnswer(hintObj, answerAnim, null);
 
     /// <param name="source">The real back of the copy, for the state copies do not carry.</param>
-    private void SetAnswer(SceneObject hintObj, Sequence answerAnim, SceneObject? source) =>
+    internal void SetAnswer(SceneObject hintObj, Sequence answerAnim, SceneObject? source) =>
         AnswerDrawing.Apply(hintObj, answerAnim, patternAnswerHand, source);
 }

@@ -141,6 +141,8 @@ public sealed partial class HintImage
         bool reveals = level.images is { Length: > 0 };
         if (reveals)
             foreach (var o in all) o.GetComponent<Lift>()?.Restore();
+        // An input the player was changing must not check its answer in the copy.
+        foreach (var input in copy.GetComponentsInChildren<Answer>(includeInactive: true)) input.inputting = false;
         foreach (var d in all)
         {
             if (d.GetComponent<TextLabel>() is { RichText: true } text)
