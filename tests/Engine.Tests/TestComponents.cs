@@ -4,6 +4,13 @@ using Engine.Routines;
 
 namespace Engine.Tests;
 
+/// <summary>The tests that read <see cref="Recorder.Journal"/>, one list for the process: they run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public class RecorderJournal
+{
+    public const string Name = "recorder journal";
+}
+
 /// <summary>Records every lifecycle call into a shared journal as "Name:step".</summary>
 public class Recorder : Component
 {

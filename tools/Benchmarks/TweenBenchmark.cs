@@ -127,7 +127,7 @@ public sealed class TweenBenchmark : IBenchmark
         {
             var (pic, _) = targets[i * 2];
             var rect = targets[i * 2 + 1].Picture.Rect;
-            Sequence.Create()
+            Sequence.Create(world)
                 .Wait(0.1f)
                 .Call(() => c.Value++)
                 .Then(Tween.Fade(pic, 1f, 0.5f).Easing(Ease.InOutQuad))

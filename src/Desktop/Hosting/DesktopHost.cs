@@ -114,13 +114,8 @@ public sealed class DesktopHost : IDisposable
             warm.Wait();
 
             _audio = RaylibAudioBackend.Create();
-            World = new World(Content);
-            World.Services.Set(Folders);
-            World.Services.Set(new Preferences(Path.Combine(Folders.ConfigDirectory, "preferences.json")));
-            World.Services.Set(settings);
+            World = WorldSetup.Create(Content, Folders, new HostBackends(_audio, new SkiaTextMeasurer(_textRasterizer!)));
             World.Services.Set(Options);
-            World.Services.Set(_audio);
-            World.Services.Set<ITextMeasurer>(new SkiaTextMeasurer(_textRasterizer!));
             World.Services.Set(Capture);
             World.Services.Set<IScreenCapture>(Capture);
             World.Services.Set(Browser);

@@ -53,7 +53,7 @@ public sealed class SoundSource : Component, IVolumeTarget
         if (!IsActiveAndEnabled) { Log.Warning($"SoundSource on '{Object.Path}' is not active and cannot play."); return; }
         if (Clip == null) { Log.Warning($"SoundSource on '{Object.Path}' has no clip to play."); return; }
         Stop();
-        _backend = AudioBackends.Of(World);
+        _backend = World.Services.Require<IAudioBackend>();
         _voice = _backend.Play(Clip, _mute ? 0 : _volume, Loop);
         _startedAt = World.Clock.RealTime;
     }
@@ -78,28 +78,14 @@ public sealed class SoundSource : Component, IVolumeTarget
     protected internal override void OnDestroyed() => Stop();
 }
 
-/// <summary>The audio backend of a world: the one in its services, else a headless one made on first use.</summary>
-public static class AudioBackends
-{
-    public static IAudioBackend Of(World world)
-    {
-        var backend = world.Services.Get<IAudioBackend>();
-        if (backend != null) return backend;
-        var headless = new HeadlessAudioBackend();
-        world.Services.Set<IAudioBackend>(headless);
-        return headless;
-    }
-}
-
 /// <summary>
 /// Advances the world's audio backend once per frame with the real frame time, first in the input
 /// phase, so a voice started during a frame begins to run down from the next one.
 /// </summary>
 internal sealed class AudioModule : IWorldModule, IFrameSystem
 {
-    public int Order => 90;
+    public void Install(World world) => world.AddSystem(this, FramePhase.Input);
 
-    public void Install(World world) => world.AddSystem(new AudioModule(), FramePhase.Input);
-
+    // A bare world (engine tests without a host) has no backend and nothing to advance.
     public void RunFrame(World world) => world.Services.Get<IAudioBackend>()?.Update(world.Clock.UnscaledDeltaTime);
 }

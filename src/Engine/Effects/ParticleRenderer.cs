@@ -39,14 +39,14 @@ public sealed class ParticleRenderer : Component, IAlphaTarget, IColorTarget
     public string Layer
     {
         get => _layer;
-        set { if (_layer == value) return; _layer = value ?? "Default"; InterfaceVersion.Bump(); }
+        set { if (_layer == value) return; _layer = value ?? "Default"; World?.OnInterfaceChanged(); }
     }
 
     /// <summary>Order inside the layer.</summary>
     public int Order
     {
         get => _order;
-        set { if (_order == value) return; _order = value; InterfaceVersion.Bump(); }
+        set { if (_order == value) return; _order = value; World?.OnInterfaceChanged(); }
     }
 
     public MaskInteraction MaskInteraction { get; set; }

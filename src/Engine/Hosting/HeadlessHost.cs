@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Content;
 using Engine.Platform;
 
@@ -19,19 +20,20 @@ public sealed class HeadlessHost : IDisposable
         Content = new ContentStore(contentRoot, registry);
         Folders = AppFolders.Under(Home);
         Folders.Ensure();
-        Preferences = new Preferences(System.IO.Path.Combine(Folders.ConfigDirectory, "preferences.json"));
         Log = new LogCapture();
         FrameTime = frameTime;
-        World = new World(Content);
-        World.Services.Set(Folders);
-        World.Services.Set(Preferences);
-        World.Services.Set(Content.Settings);
+        Backends = HostBackends.Headless();
+        World = WorldSetup.Create(Content, Folders, Backends);
+        Preferences = World.Services.Require<Preferences>();
     }
 
     public string Home { get; }
     public ContentStore Content { get; }
     public AppFolders Folders { get; }
     public Preferences Preferences { get; }
+    public HostBackends Backends { get; }
+    /// <summary>The silent audio backend: what played, for how long.</summary>
+    public HeadlessAudioBackend Audio => (HeadlessAudioBackend)Backends.Audio;
     public LogCapture Log { get; }
     public World World { get; }
     public float FrameTime { get; set; }

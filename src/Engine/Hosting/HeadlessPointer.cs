@@ -104,9 +104,4 @@ public static class HeadlessPointer
     /// <summary>Press at one position, move to another over a number of frames, release there.</summary>
     public static HeadlessHost Drag(this HeadlessHost host, Vector2 from, Vector2 to, int frames = 10) =>
         host.Press(from).MoveTo(to, frames).Release();
-
-    /// <summary>The world's headless audio backend (made on first use if the world has no backend).</summary>
-    public static HeadlessAudioBackend Audio(this HeadlessHost host) =>
-        AudioBackends.Of(host.World) as HeadlessAudioBackend
-        ?? throw new InvalidOperationException("the world plays through another audio backend");
 }

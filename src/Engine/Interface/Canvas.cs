@@ -20,21 +20,21 @@ public sealed class Canvas : Component
     public string Layer
     {
         get => _layer;
-        set { if (_layer == value) return; _layer = value ?? "Default"; InterfaceVersion.Bump(); }
+        set { if (_layer == value) return; _layer = value ?? "Default"; World?.OnInterfaceChanged(); }
     }
 
     /// <summary>Order inside the layer; higher draws on top.</summary>
     public int SortingOrder
     {
         get => _sortingOrder;
-        set { if (_sortingOrder == value) return; _sortingOrder = value; InterfaceVersion.Bump(); }
+        set { if (_sortingOrder == value) return; _sortingOrder = value; World?.OnInterfaceChanged(); }
     }
 
     /// <summary>Whether a nested canvas draws on its own layer and order instead of its parent canvas's.</summary>
     public bool OverrideSorting
     {
         get => _overrideSorting;
-        set { if (_overrideSorting == value) return; _overrideSorting = value; InterfaceVersion.Bump(); }
+        set { if (_overrideSorting == value) return; _overrideSorting = value; World?.OnInterfaceChanged(); }
     }
 
     /// <summary>
@@ -44,7 +44,7 @@ public sealed class Canvas : Component
     public bool Overlay
     {
         get => _overlay;
-        set { if (_overlay == value) return; _overlay = value; InterfaceVersion.Bump(); }
+        set { if (_overlay == value) return; _overlay = value; World?.OnInterfaceChanged(); }
     }
 
     /// <summary>True for a canvas on a top-level object.</summary>

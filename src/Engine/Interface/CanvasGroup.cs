@@ -17,6 +17,6 @@ public sealed class CanvasGroup : Component, IAlphaTarget
     public bool IgnoreParentGroups
     {
         get => _ignoreParentGroups;
-        set { if (_ignoreParentGroups == value) return; _ignoreParentGroups = value; InterfaceVersion.Bump(); }
+        set { if (_ignoreParentGroups == value) return; _ignoreParentGroups = value; World?.OnInterfaceChanged(); }
     }
 }

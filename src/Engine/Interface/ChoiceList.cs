@@ -75,7 +75,7 @@ public sealed class ChoiceList : Component, IPointerClickHandler
     {
         if (World == null || IsExpanded || Options.Count == 0) return;
         var world = World;
-        var top = world.Services.Get<Engine.Content.AppSettings>()?.Layers ?? world.Content?.Settings.Layers ?? ["Default"];
+        var top = DrawOrder.Of(world).Layers;
 
         // A screen canvas over everything; its full-screen backdrop closes the list.
         _popup = world.CreateObject($"{Name} Choices");

@@ -75,10 +75,13 @@ public sealed class DrawOrder
     internal List<Component> Layouts => _layouts;
     internal List<Canvas> ScreenCanvases => _screenCanvases;
 
+    /// <summary>The drawing layers from back to front: the content settings' list (one "Default" without settings).</summary>
+    public IReadOnlyList<string> Layers => _world.Services.Get<AppSettings>()?.Layers ?? DefaultLayers;
+
     /// <summary>The index of a drawing layer in the content's list; unknown names count as the first layer.</summary>
     public int LayerIndex(string? name)
     {
-        var layers = _world.Services.Get<AppSettings>()?.Layers ?? _world.Content?.Settings.Layers ?? DefaultLayers;
+        var layers = Layers;
         if (!ReferenceEquals(layers, _layers))
         {
             _layers = layers;
@@ -94,7 +97,7 @@ public sealed class DrawOrder
     /// <summary>Rebuilds the order if anything it depends on has changed.</summary>
     public void Refresh()
     {
-        if (_seenStructure == _world.StructureVersion && _seenSettings == InterfaceVersion.Value) return;
+        if (_seenStructure == _world.StructureVersion && _seenSettings == _world.InterfaceVersion) return;
         Rebuild();
     }
 
@@ -116,7 +119,7 @@ public sealed class DrawOrder
         SortEntries();
         // Reading the versions after the visit: a screen rectangle fixed during the visit is no change of order.
         _seenStructure = _world.StructureVersion;
-        _seenSettings = InterfaceVersion.Value;
+        _seenSettings = _world.InterfaceVersion;
     }
 
     private struct Scope

@@ -25,7 +25,7 @@ public abstract class Graphic : Component, IAlphaTarget, IColorTarget
     public bool Maskable
     {
         get => _maskable;
-        set { if (_maskable == value) return; _maskable = value; InterfaceVersion.Bump(); }
+        set { if (_maskable == value) return; _maskable = value; World?.OnInterfaceChanged(); }
     }
 
     /// <summary>Adds the element's draw commands with the given tint (colour with group alphas applied).</summary>

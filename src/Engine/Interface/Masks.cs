@@ -21,7 +21,7 @@ public sealed class PictureMask : Component
     public bool ShowPicture
     {
         get => _showPicture;
-        set { if (_showPicture == value) return; _showPicture = value; InterfaceVersion.Bump(); }
+        set { if (_showPicture == value) return; _showPicture = value; World?.OnInterfaceChanged(); }
     }
 
     /// <summary>The shape the mask clips to now (null: its rectangle).</summary>

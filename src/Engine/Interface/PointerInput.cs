@@ -183,8 +183,6 @@ public sealed class PointerInput : IFrameSystem
 /// <summary>Installs the interface into every world: drawing order, pointer input and layouts.</summary>
 internal sealed class InterfaceModule : IWorldModule
 {
-    public int Order => 100;
-
     public void Install(World world)
     {
         var order = new DrawOrder(world);

@@ -26,9 +26,9 @@ public sealed class TextLabel : Graphic
     /// <summary>The style the host draws with (made again only when a setting changes).</summary>
     public TextStyle Style => _style ??= new TextStyle(_fontSize, _alignment, _bold, _richText, _wrap);
 
-    /// <summary>The text's size as measured by the world's text measurer (an estimate headless).</summary>
+    /// <summary>The text's size as measured by the world's text measurer (an estimate headless); none outside a world.</summary>
     public override Vector2 PreferredSize =>
-        TextMeasure.For(World).Measure(_text, Style, float.PositiveInfinity);
+        World is { } world ? world.Services.Require<ITextMeasurer>().Measure(_text, Style, float.PositiveInfinity) : Vector2.Zero;
 
     internal override void Draw(DrawList list, Color tint)
     {

@@ -3,19 +3,11 @@ using Engine.Rendering;
 
 namespace Engine.Interface;
 
-/// <summary>Measures text as the host draws it; hosts with fonts register one in the world's services.</summary>
+/// <summary>Measures text as the host draws it: a backend every host gives its world (see WorldSetup).</summary>
 public interface ITextMeasurer
 {
     /// <summary>The size of the text in reference units, wrapped at <paramref name="maxWidth"/> when the style wraps.</summary>
     Vector2 Measure(string text, TextStyle style, float maxWidth);
-}
-
-public static class TextMeasure
-{
-    private static readonly ITextMeasurer Estimate = new EstimatingTextMeasurer();
-
-    /// <summary>The world's measurer, or an estimate from character counts when none is registered.</summary>
-    public static ITextMeasurer For(World? world) => world?.Services.Get<ITextMeasurer>() ?? Estimate;
 }
 
 /// <summary>

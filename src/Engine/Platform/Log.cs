@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text;
 using System.Text.RegularExpressions;
 
@@ -21,6 +22,8 @@ public static class Log
 {
     private static readonly List<Action<LogEntry>> Sinks = new();
     private static readonly object Gate = new();
+    // Captures of the current flow of control (see LogCapture); flows started from it inherit them.
+    private static readonly AsyncLocal<ImmutableList<Action<LogEntry>>?> FlowSinks = new();
 
     static Log() => Sinks.Add(ConsoleSink);
 
@@ -40,6 +43,7 @@ public static class Log
         Action<LogEntry>[] sinks;
         lock (Gate) sinks = Sinks.ToArray();
         foreach (var s in sinks) s(entry);
+        if (FlowSinks.Value is { } flow) foreach (var s in flow) s(entry);
     }
 
     public static IDisposable AddSink(Action<LogEntry> sink)
@@ -53,6 +57,18 @@ public static class Log
         public void Dispose() { lock (Gate) Sinks.Remove(sink); }
     }
 
+    /// <summary>A sink for the lines written in this flow of control and the tasks started from it.</summary>
+    internal static IDisposable AddFlowSink(Action<LogEntry> sink)
+    {
+        FlowSinks.Value = (FlowSinks.Value ?? ImmutableList<Action<LogEntry>>.Empty).Add(sink);
+        return new FlowRemoval(sink);
+    }
+
+    private sealed class FlowRemoval(Action<LogEntry> sink) : IDisposable
+    {
+        public void Dispose() => FlowSinks.Value = FlowSinks.Value?.Remove(sink);
+    }
+
     private static void ConsoleSink(LogEntry e)
     {
         if (!ConsoleEnabled || e.Level < ConsoleLevel) return;
@@ -63,13 +79,16 @@ public static class Log
     }
 }
 
-/// <summary>Collects log lines while alive; for tests and hosts.</summary>
+/// <summary>
+/// Collects log lines while alive; for tests and hosts. It hears the lines of the flow of control
+/// that made it (and of the tasks started from there), so captures running side by side keep apart.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<LogEntry> _lines = new();
     private readonly IDisposable _registration;
 
-    public LogCapture() => _registration = Log.AddSink(e => { lock (_lines) _lines.Add(e); });
+    public LogCapture() => _registration = Log.AddFlowSink(e => { lock (_lines) _lines.Add(e); });
 
     public IReadOnlyList<LogEntry> Lines { get { lock (_lines) return _lines.ToArray(); } }
     public IEnumerable<string> PlainLines => Lines.Select(l => l.PlainText);

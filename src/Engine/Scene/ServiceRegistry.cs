@@ -10,5 +10,5 @@ public sealed class ServiceRegistry
     public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     public T Require<T>() where T : class =>
-        Get<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service is registered.");
+        Get<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service is registered: hosts make their world with WorldSetup.");
 }

@@ -25,8 +25,16 @@ public sealed class World
         Clock = new FrameClock();
         Routines = new RoutineScheduler(Clock);
         Lifecycle = new Lifecycle(this);
-        WorldModules.InstallAll(this);
+        foreach (var module in EngineModules()) module.Install(this);
     }
+
+    /// <summary>
+    /// The engine's modules in install order: audio first (its backend advances at the start of the
+    /// input phase), then tweens (their instant pass runs before layouts settle), then the interface
+    /// (drawing order, pointer input, layouts).
+    /// </summary>
+    private static IWorldModule[] EngineModules() =>
+        [new Audio.AudioModule(), new Tweening.TweenRunner(), new Interface.InterfaceModule()];
 
     public FrameClock Clock { get; }
     public RoutineScheduler Routines { get; }
@@ -50,6 +58,11 @@ public sealed class World
     internal int StructureVersion { get; private set; }
 
     internal void OnStructureChanged() { _listsDirty = true; StructureVersion++; }
+
+    /// <summary>Counts changes of interface settings the drawing order caches (canvas layers and orders, masks, particle layers).</summary>
+    internal int InterfaceVersion { get; private set; }
+
+    internal void OnInterfaceChanged() => InterfaceVersion++;
 
     public void AddSystem(IFrameSystem system, FramePhase phase) => _systems.Add((system, phase));
 

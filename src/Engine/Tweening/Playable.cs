@@ -21,7 +21,8 @@ internal abstract class Playable
     /// <summary>At most this many whole cycles are played out in one move; the rest are skipped.</summary>
     private const int MaxCyclesPerMove = 1000;
 
-    internal readonly TweenRunner Runner;
+    /// <summary>The world's runner; none for a tween made without a world until a sequence takes it as a step.</summary>
+    internal TweenRunner? Runner;
     internal int Version = 1;
     internal bool Killed;
     internal bool InActiveList;
@@ -53,7 +54,7 @@ internal abstract class Playable
     internal PendingOp Pending;
     internal bool Warned;
 
-    protected Playable(TweenRunner runner) => Runner = runner;
+    protected Playable(TweenRunner? runner) => Runner = runner;
 
     internal abstract float CycleLength { get; }
     internal abstract bool IsSequence { get; }
@@ -268,7 +269,7 @@ internal abstract class Playable
     {
         if (Playing || Done) return;
         Playing = true;
-        StartFrame = Runner.FrameNow;
+        StartFrame = Runner?.FrameNow ?? 0;
     }
 
     internal void Pause() => Playing = false;
@@ -281,7 +282,7 @@ internal abstract class Playable
         Busy = false;
         if (!includeDelay) Time = Delay;
         Playing = true;
-        StartFrame = Runner.FrameNow;
+        StartFrame = Runner?.FrameNow ?? 0;
         AfterMove();
     }
 
@@ -328,7 +329,7 @@ internal abstract class Playable
         if (Killed) return;
         Killed = true;
         Version++;
-        if (!Busy) Runner.Release(this);
+        if (!Busy) Runner?.Release(this);
     }
 
     /// <summary>Advances a root by one frame's time.</summary>
@@ -343,7 +344,7 @@ internal abstract class Playable
     /// <summary>After a root moved: release if killed, run a control call made meanwhile, or finish.</summary>
     internal void AfterMove()
     {
-        if (Killed) { Runner.Release(this); return; }
+        if (Killed) { Runner?.Release(this); return; }
         if (Pending != PendingOp.None)
         {
             var op = Pending;
@@ -361,7 +362,7 @@ internal abstract class Playable
         if (!JustDone) return;
         JustDone = false;
         Playing = false;
-        Runner.Invoke(OnDone);
+        TweenRunner.Invoke(OnDone);
         if (!Killed && Done && AutoKill) Kill(false);
     }
 

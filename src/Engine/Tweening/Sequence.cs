@@ -32,8 +32,8 @@ public readonly struct Sequence : IEquatable<Sequence>
 
     private SequenceCore? Own => Core is { Parent: null } c ? c : null;
 
-    /// <summary>A new empty sequence in the given world (by default the thread's current one).</summary>
-    public static Sequence Create(World? world = null) => new(TweenRunner.For(world).RentSequence());
+    /// <summary>A new empty sequence in the given world (a component passes its <c>World</c>; outside a world it throws).</summary>
+    public static Sequence Create(World? world) => new(TweenRunner.For(world).RentSequence());
 
     // ---- Queries ----
 

@@ -87,6 +87,7 @@ internal sealed class SequenceCore : Playable
             child.Loops = 1;
         }
         child.Parent = this;
+        child.Runner ??= Runner; // a tween made without a world runs in the sequence's
         return true;
     }
 
@@ -184,7 +185,7 @@ internal sealed class SequenceCore : Playable
             {
                 if (fire && (inclusive ? s >= q0 - Eps : s > q0 + Eps))
                 {
-                    Runner.Invoke(step.Callback);
+                    TweenRunner.Invoke(step.Callback);
                     if (Aborted) return;
                 }
                 continue;
@@ -195,7 +196,7 @@ internal sealed class SequenceCore : Playable
             if (child.JustDone)
             {
                 child.JustDone = false;
-                if (fire) Runner.Invoke(child.OnDone);
+                if (fire) TweenRunner.Invoke(child.OnDone);
             }
             if (Aborted) return;
         }
@@ -213,7 +214,7 @@ internal sealed class SequenceCore : Playable
             {
                 if (fire && s < q0 - Eps && s >= q1 - Eps)
                 {
-                    Runner.Invoke(step.Callback);
+                    TweenRunner.Invoke(step.Callback);
                     if (Aborted) return;
                 }
                 continue;

@@ -269,7 +269,7 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     /// <summary>Animates any number through its getter and setter.</summary>
-    public static Tween Value(Func<float> getter, Action<float> setter, float to, float seconds, World? world = null)
+    public static Tween Value(Func<float> getter, Action<float> setter, float to, float seconds, World? world)
     {
         var t = MakeValue(getter, setter, TweenKind.Float, seconds, world);
         if (t.Kind != TweenKind.None) { t.GetFloat = getter; t.SetFloat = setter; }
@@ -277,7 +277,7 @@ public readonly struct Tween : IEquatable<Tween>
         return new Tween(t);
     }
 
-    public static Tween Value(Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float seconds, World? world = null)
+    public static Tween Value(Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float seconds, World? world)
     {
         var t = MakeValue(getter, setter, TweenKind.Vector2, seconds, world);
         if (t.Kind != TweenKind.None) { t.GetVector2 = getter; t.SetVector2 = setter; }
@@ -285,7 +285,7 @@ public readonly struct Tween : IEquatable<Tween>
         return new Tween(t);
     }
 
-    public static Tween Value(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float seconds, World? world = null)
+    public static Tween Value(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float seconds, World? world)
     {
         var t = MakeValue(getter, setter, TweenKind.Vector3, seconds, world);
         if (t.Kind != TweenKind.None) { t.GetVector3 = getter; t.SetVector3 = setter; }
@@ -293,7 +293,7 @@ public readonly struct Tween : IEquatable<Tween>
         return new Tween(t);
     }
 
-    public static Tween Value(Func<Color> getter, Action<Color> setter, Color to, float seconds, World? world = null)
+    public static Tween Value(Func<Color> getter, Action<Color> setter, Color to, float seconds, World? world)
     {
         var t = MakeValue(getter, setter, TweenKind.ColorValue, seconds, world);
         if (t.Kind != TweenKind.None) { t.GetColor = getter; t.SetColor = setter; }
@@ -302,13 +302,15 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     // A tween without a target still takes its time, so a sequence keeps its timing; the fault is logged.
+    // A target outside a world gives no runner: the tween runs only as a step of a sequence.
     private static TweenCore Make(object? target, TweenKind kind, float seconds, string what)
     {
-        var t = TweenRunner.ForTarget(target).RentTween();
+        var t = TweenRunner.ForTarget(target)?.RentTween() ?? TweenCore.WithoutWorld();
         t.Duration = Checks.Seconds(seconds, "duration");
         if (target == null) Log.Error($"Tween {what}: no target; the tween only waits.");
         else
         {
+            if (t.Runner == null) Log.Warning($"Tween {what}: the target is in no world; the tween runs only as a step of a sequence.");
             t.Kind = kind;
             if (target is Component c) t.OwnerComponent = c;
             else if (target is LayoutRect r) t.OwnerObject = r.Owner;

@@ -59,7 +59,15 @@ internal sealed class TweenCore : Playable
     private List<Vector3>? _samples;
     private List<float>? _lengths;
 
-    internal TweenCore(TweenRunner runner) : base(runner) { }
+    internal TweenCore(TweenRunner? runner) : base(runner) { }
+
+    /// <summary>A tween with no world to run in (no target, or one outside a world): not pooled; it runs as a step of a sequence.</summary>
+    internal static TweenCore WithoutWorld()
+    {
+        var t = new TweenCore(null);
+        t.ResetForUse();
+        return t;
+    }
 
     internal override float CycleLength => Duration;
     internal override bool IsSequence => false;
@@ -270,7 +278,7 @@ internal sealed class TweenCore : Playable
         _shake ??= new List<Vector2>(16);
         _shake.Clear();
         int count = Math.Max(2, (int)MathF.Round(Vibrato * Duration));
-        var random = Runner.Random;
+        var random = Runner!.Random;
         float angle = (float)(random.NextDouble() * 360.0);
         for (int i = 0; i < count - 1; i++)
         {

@@ -16,23 +16,12 @@ namespace Engine.Tweening;
 [Shared]
 public sealed class TweenRunner : IWorldModule, IFrameSystem
 {
-    [ThreadStatic] private static TweenRunner? _current;
-
     private readonly List<Playable> _active = new();
     private readonly Stack<TweenCore> _freeTweens = new();
     private readonly Stack<SequenceCore> _freeSequences = new();
     private World? _world;
 
     internal readonly Random Random = new(7919);
-
-    /// <summary>
-    /// The runner of the world whose frame runs on this thread, else of the world made last on it:
-    /// where tweens without a target in a world (value tweens, sequences) go when no world is named.
-    /// </summary>
-    public static TweenRunner? Current => _current;
-
-    // Before the interface module, so that the instant pass below runs before layouts settle.
-    public int Order => 90;
 
     public World World => _world ?? throw new InvalidOperationException("This tween runner is not installed in a world.");
 
@@ -65,11 +54,9 @@ public sealed class TweenRunner : IWorldModule, IFrameSystem
     public void Install(World world)
     {
         _world = world;
-        world.AddSystem(new ThreadMark(this), FramePhase.Input);
         world.AddSystem(this, FramePhase.Animation);
         world.AddSystem(new InstantPass(this), FramePhase.Layout);
         world.Services.Set(this);
-        _current = this;
     }
 
     /// <summary>Makes sure this many tweens and sequences exist, made ahead so that using them allocates nothing.</summary>
@@ -93,7 +80,6 @@ public sealed class TweenRunner : IWorldModule, IFrameSystem
 
     public void RunFrame(World world)
     {
-        _current = this;
         var clock = world.Clock;
         long frame = clock.FrameCount;
         float scaled = clock.DeltaTime, real = clock.UnscaledDeltaTime;
@@ -187,7 +173,7 @@ public sealed class TweenRunner : IWorldModule, IFrameSystem
                 var child = steps[i].Child;
                 if (child == null || child.Parent != s) continue;
                 child.Version++;
-                child.Runner.Release(child);
+                (child.Runner ?? this).Release(child);
             }
         }
         p.Clear();
@@ -196,7 +182,7 @@ public sealed class TweenRunner : IWorldModule, IFrameSystem
     }
 
     /// <summary>Runs a callback; a failing one is logged and the frame goes on.</summary>
-    internal void Invoke(Action? callback)
+    internal static void Invoke(Action? callback)
     {
         if (callback == null) return;
         try { callback(); }
@@ -204,26 +190,19 @@ public sealed class TweenRunner : IWorldModule, IFrameSystem
     }
 
     internal static TweenRunner For(World? world) =>
-        world?.Services.Get<TweenRunner>()
-        ?? _current
-        ?? throw new InvalidOperationException("No world to run the tween in: make a World first, or pass one.");
+        world?.Tweens() ?? throw new ArgumentNullException(nameof(world), "A sequence or value tween needs the world it runs in (its maker is in none).");
 
-    internal static TweenRunner ForTarget(object? target) => target switch
+    /// <summary>The runner of the target's world; none for a target outside a world.</summary>
+    internal static TweenRunner? ForTarget(object? target) => target switch
     {
         Component { World: { } w } => For(w),
         LayoutRect { Owner.World: { } w } => For(w),
-        _ => For(null),
+        _ => null,
     };
 
     private sealed class InstantPass(TweenRunner runner) : IFrameSystem
     {
         public void RunFrame(World world) => runner.RunInstant();
-    }
-
-    /// <summary>Marks this world's runner as the thread's current one at the start of each frame.</summary>
-    private sealed class ThreadMark(TweenRunner runner) : IFrameSystem
-    {
-        public void RunFrame(World world) => _current = runner;
     }
 }
 

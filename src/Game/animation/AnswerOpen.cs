@@ -154,7 +154,7 @@ public sealed class AnswerOpen : AnswerAnimation
     {
         var group = k < canvasGroups.Count ? canvasGroups[k] : null;
         if (group != null) return Tween.Fade(group, to, seconds).Easing(Ease.Linear);
-        return Tween.Value(() => 0f, _ => { }, 0f, seconds);
+        return Tween.Value(() => 0f, _ => { }, 0f, seconds, World);
     }
 
     /// <summary>Takes over the particles of the first related animation: they start from transparent and fade in.</summary>

@@ -4,6 +4,7 @@ using Engine.Hosting;
 
 namespace Engine.Tests.Content;
 
+[Collection(RecorderJournal.Name)]
 public class SceneFileTests
 {
     public SceneFileTests() => Recorder.Journal = new();

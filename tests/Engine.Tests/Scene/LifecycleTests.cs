@@ -1,5 +1,6 @@
 namespace Engine.Tests.Scene;
 
+[Collection(RecorderJournal.Name)]
 public class LifecycleTests
 {
     public LifecycleTests() => Recorder.Journal = new();
@@ -126,6 +127,7 @@ public class ActionOnUpdate(Action action) : Component
     protected internal override void OnUpdate() => action();
 }
 
+[Collection(RecorderJournal.Name)]
 public class ActivationTests
 {
     public ActivationTests() => Recorder.Journal = new();

@@ -13,7 +13,7 @@ public class ControlTests
         var pic = _stage.Picture(0);
         var later = _stage.Picture(0.2f, "Later");
         var rect = pic.Rect;
-        var seq = Sequence.Create()
+        var seq = Sequence.Create(_stage.World)
             .Then(Tween.Move(rect, new Vector2(100, 0), 1f).Easing(Ease.Linear))
             .Then(Tween.Fade(pic, 1f, 1f).Easing(Ease.Linear))
             .Then(Tween.Fade(later, 1f, 1f));
@@ -79,7 +79,7 @@ public class ControlTests
         var background = _stage.Picture(0);
         var handle = _stage.Object("Handle").Rect;
         int done = 0;
-        var toggle = Sequence.Create()
+        var toggle = Sequence.Create(_stage.World)
             .Then(Tween.Tint(background, new Color(0.2f, 0.84f, 0.3f), 0.36f))
             .With(Tween.MoveX(handle, 40f, 0.18f, Space.Anchored))
             .WhenDone(() => done++);
@@ -98,10 +98,10 @@ public class ControlTests
     public void Complete_RunsStepCallbacksOnlyWhenAsked()
     {
         int steps = 0;
-        var a = Sequence.Create().Wait(1).Call(() => steps++).Wait(1);
+        var a = Sequence.Create(_stage.World).Wait(1).Call(() => steps++).Wait(1);
         a.Complete();
         Assert.Equal(0, steps);
-        var b = Sequence.Create().Wait(1).Call(() => steps++).Wait(1);
+        var b = Sequence.Create(_stage.World).Wait(1).Call(() => steps++).Wait(1);
         b.Complete(runStepCallbacks: true);
         Assert.Equal(1, steps);
     }
@@ -110,7 +110,7 @@ public class ControlTests
     public void KeptSequence_SurvivesCompletionAndCanBeRestarted()
     {
         var guide = _stage.Picture(0);
-        var blink = Sequence.Create()
+        var blink = Sequence.Create(_stage.World)
             .Then(Tween.Fade(guide, 1f, 0.5f))
             .Then(Tween.Fade(guide, 0f, 0.5f))
             .Loop(2)
@@ -152,7 +152,7 @@ public class ControlTests
     {
         var pic = _stage.Picture(0);
         Sequence seq = default;
-        seq = Sequence.Create()
+        seq = Sequence.Create(_stage.World)
             .Call(() => seq.Kill())
             .Then(Tween.Fade(pic, 1f, 1f));
         _stage.Frames(30);
@@ -165,7 +165,7 @@ public class ControlTests
     {
         int rounds = 0;
         Sequence seq = default;
-        seq = Sequence.Create().Wait(0.5f).WhenDone(() => { rounds++; seq.Restart(); });
+        seq = Sequence.Create(_stage.World).Wait(0.5f).WhenDone(() => { rounds++; seq.Restart(); });
         _stage.Mark().RunTo(2.0);
         Assert.Equal(4, rounds);
         Assert.True(seq.IsActive);
@@ -177,7 +177,7 @@ public class ControlTests
         var errors = new List<string>();
         using var sink = Log.AddSink(e => { if (e.Level == LogLevel.Error && e.Message.Contains("tween-test-boom")) lock (errors) errors.Add(e.Message); });
         bool after = false;
-        Sequence.Create()
+        Sequence.Create(_stage.World)
             .Call(() => throw new InvalidOperationException("tween-test-boom"))
             .Wait(0.1f)
             .Call(() => after = true);
@@ -191,7 +191,7 @@ public class ControlTests
     {
         var pic = _stage.Picture(0);
         var fade = Tween.Fade(pic, 1f, 1f).Easing(Ease.Linear);
-        Sequence.Create().Then(fade);
+        Sequence.Create(_stage.World).Then(fade);
         fade.Pause();
         fade.Kill();
         _stage.Mark().RunTo(0.5);
@@ -205,7 +205,7 @@ public class ControlTests
         var pic = _stage.Picture(0);
         int rounds = 0;
         Sequence seq = default;
-        seq = Sequence.Create()
+        seq = Sequence.Create(_stage.World)
             .Then(Tween.Fade(pic, 1f, 1f).Easing(Ease.Linear))
             .Call(() => { if (++rounds < 3) seq.Restart(); })
             .Wait(0.5f);
@@ -234,7 +234,7 @@ public class ControlTests
     public void ZeroLengthStepsApplyWhenReachedAndReturnOnRewind()
     {
         var pic = _stage.Picture(0.3f);
-        var seq = Sequence.Create().Then(Tween.Fade(pic, 1f, 0f)).Wait(1f);
+        var seq = Sequence.Create(_stage.World).Then(Tween.Fade(pic, 1f, 0f)).Wait(1f);
         _stage.Frames(1);
         Assert.Equal(1f, pic.Alpha);
         seq.Rewind();
@@ -294,7 +294,7 @@ public class ControlTests
         var log = new List<string>();
         bool done = false;
         _stage.Mark();
-        Sequence.Create()
+        Sequence.Create(_stage.World)
             .Call(() => log.Add($"a@{Math.Round(_stage.Since * 100)}"))
             .Then(Tween.Fade(pic, 1f, 1f).Easing(Ease.Linear))
             .Call(() => log.Add($"b@{Math.Round(_stage.Since * 100)}"))

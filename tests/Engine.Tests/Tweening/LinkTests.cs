@@ -14,7 +14,7 @@ public class LinkTests
         var hand = _stage.Picture(0, "Hand");
         bool done = false;
         var pulse = Tween.Fade(hand, 1f, 1f).Loop(Loops.Forever, LoopMode.PingPong).LinkTo(copy).WhenDone(() => done = true);
-        var seq = Sequence.Create().Then(Tween.Scale(hand.Rect, 0.8f, 0.7f)).Loop(Loops.Forever).LinkTo(copy);
+        var seq = Sequence.Create(_stage.World).Then(Tween.Scale(hand.Rect, 0.8f, 0.7f)).Loop(Loops.Forever).LinkTo(copy);
         _stage.Mark().RunTo(0.5);
         float alpha = hand.Alpha;
         var scale = hand.Rect.LocalScale;
@@ -35,7 +35,7 @@ public class LinkTests
         var back = _stage.Object("Back");
         var steam = _stage.Picture(0, "Steam", back);
         int calls = 0;
-        var seq = Sequence.Create()
+        var seq = Sequence.Create(_stage.World)
             .Call(() => calls++)
             .Then(Tween.Fade(steam, 1f, 1f).Easing(Ease.Linear))
             .Loop(Loops.Forever)
@@ -77,7 +77,7 @@ public class LinkTests
         double done = -1;
         var alone = Tween.Fade(gone, 1f, 1f);
         _stage.Mark();
-        Sequence.Create()
+        Sequence.Create(_stage.World)
             .Then(Tween.Fade(gone, 1f, 0.5f))
             .Then(Tween.Fade(kept, 1f, 0.5f))
             .Call(() => done = _stage.Since);

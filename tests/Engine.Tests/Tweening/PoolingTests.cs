@@ -18,7 +18,7 @@ public class PoolingTests
         Assert.Equal(125, Runner.SequencesAllocated);
 
         var pic = _stage.Picture(0);
-        for (int i = 0; i < 125; i++) Sequence.Create().Then(Tween.Fade(pic, 1f, 1f)).Then(Tween.Fade(pic, 0f, 1f));
+        for (int i = 0; i < 125; i++) Sequence.Create(_stage.World).Then(Tween.Fade(pic, 1f, 1f)).Then(Tween.Fade(pic, 0f, 1f));
         for (int i = 0; i < 250; i++) Tween.Fade(pic, 1f, 1f);
         Assert.Equal(500, Runner.TweensAllocated);
         Assert.Equal(0, Runner.FreeTweens);
@@ -76,11 +76,11 @@ public class PoolingTests
         for (int i = 0; i < 20; i++)
         {
             var r = rects[i];
-            Sequence.Create()
+            Sequence.Create(_stage.World)
                 .Call(() => calls++)
                 .Then(Tween.Shake(r, 0.5f, 10f, 8))
                 .Then(Tween.FollowPath(r, [new Vector3(10, 10, 0), new Vector3(30, 0, 0)], 0.5f, PathShape.Smooth))
-                .With(Sequence.Create().Then(Tween.ScaleY(r, 2f, 0.1f)).Loop(4, LoopMode.PingPong))
+                .With(Sequence.Create(_stage.World).Then(Tween.ScaleY(r, 2f, 0.1f)).Loop(4, LoopMode.PingPong))
                 .Wait(0.1f)
                 .Call(() => calls++)
                 .Loop(Loops.Forever)
@@ -107,7 +107,7 @@ public class PoolingTests
     {
         var obj = _stage.Object("Anim");
         var holder = obj.AddComponent<Holder>();
-        holder.seq = Sequence.Create().Then(Tween.Scale(obj.Rect, 2f, 1f));
+        holder.seq = Sequence.Create(_stage.World).Then(Tween.Scale(obj.Rect, 2f, 1f));
         holder.tweens.Add(Tween.Fade(obj.AddComponent<FakeGroup>(), 0f, 1f));
         var copy = ObjectCopier.Copy(obj).GetComponent<Holder>()!;
         Assert.Equal(holder.seq, copy.seq);

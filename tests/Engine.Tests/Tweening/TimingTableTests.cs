@@ -16,7 +16,7 @@ public class TimingTableTests
         var overlay = _stage.Picture(0);
         double sound = -1, done = -1;
         _stage.Mark();
-        Sequence.Create()
+        Sequence.Create(_stage.World)
             .Wait(0.1f)
             .Call(() => sound = _stage.Since)
             .Then(Tween.Fade(overlay, 0.6f, 0.5f))
@@ -45,7 +45,7 @@ public class TimingTableTests
         var image = _stage.Picture(0);
         double done = -1;
         _stage.Mark();
-        Sequence.Create()
+        Sequence.Create(_stage.World)
             .Wait(0.6f)
             .Call(() => Tween.Fade(image, 1f, 1f))
             .Wait(1.2f)
@@ -97,7 +97,7 @@ public class TimingTableTests
         Sequence seq = default;
         double done = -1;
         _stage.Mark();
-        seq = Sequence.Create()
+        seq = Sequence.Create(_stage.World)
             .Then(Tween.Turn(t, 70f, 0.2f))
             .Call(() =>
             {
@@ -128,7 +128,7 @@ public class TimingTableTests
         cloud.Alpha = 0;
         double done = -1;
         _stage.Mark();
-        Sequence.Create()
+        Sequence.Create(_stage.World)
             .Then(Tween.Fade(cloud, 1f, 0.7f))
             .Wait(0.5f)
             .Then(Tween.Fade(cloud, 0f, 0.5f))
@@ -147,7 +147,7 @@ public class TimingTableTests
         var sound = _stage.Object("Sound").AddComponent<FakeSound>();
         double played = -1, stopped = -1;
         _stage.Mark();
-        var seq = Sequence.Create()
+        var seq = Sequence.Create(_stage.World)
             .Wait(0.7f)
             .Call(() => played = _stage.Since)
             .Wait(3.5f)
@@ -170,13 +170,13 @@ public class TimingTableTests
         var (a, b, c, d, e, f) = (P("A"), P("B"), P("C"), P("D"), P("E"), P("F"));
         Tween Fade(FakePicture p, float s) => Tween.Fade(p, 1f, s).Easing(Ease.Linear);
         _stage.Mark();
-        var seq = Sequence.Create()
+        var seq = Sequence.Create(_stage.World)
             .Then(Fade(a, 1f))                          // 0..1
             .Wait(2f)                                   // 1..3
             .With(Fade(b, 1f))                          // with the interval: 1..2
             .At(0.25f, Fade(c, 0.5f))                   // 0.25..0.75
             .With(Fade(d, 0.5f))                        // with the inserted one
-            .Then(Sequence.Create().Then(Fade(e, 1f)))  // 3..4
+            .Then(Sequence.Create(_stage.World).Then(Fade(e, 1f)))  // 3..4
             .With(Fade(f, 1f));                         // with the nested sequence
 
         Assert.Equal(4f, seq.Duration, 4);
@@ -198,7 +198,7 @@ public class TimingTableTests
         var b = _stage.Picture(1, "B");
         double done = -1;
         _stage.Mark();
-        var seq = Sequence.Create()
+        var seq = Sequence.Create(_stage.World)
             .Wait(1.2f)
             .Call(() => { })
             .With(Tween.Fade(a, 1f, 1f).Easing(Ease.Linear))
@@ -221,7 +221,7 @@ public class TimingTableTests
         var flame0 = _stage.Picture(0, "Flame0");
         double after = -1;
         _stage.Mark();
-        var seq = Sequence.Create()
+        var seq = Sequence.Create(_stage.World)
             .Then(Tween.Fade(flame2, 0f, 1f).Easing(Ease.Linear))
             .With(Tween.Fade(flame0, 1f, 1f).Easing(Ease.Linear).Delay(0.4f))
             .Wait(1.5f)
@@ -262,11 +262,11 @@ public class TimingTableTests
     public void UseItemGuide_NestedPressLoopsInsideAnEndlessSequence()
     {
         var hand = _stage.Object("Hand").Rect;
-        Sequence Press() => Sequence.Create()
+        Sequence Press() => Sequence.Create(_stage.World)
             .Then(Tween.Scale(hand, 0.8f, 0.7f).Easing(Ease.Linear))
             .Loop(2, LoopMode.PingPong);
         _stage.Mark();
-        var guide = Sequence.Create()
+        var guide = Sequence.Create(_stage.World)
             .Then(Press())
             .Wait(0.2f)
             .Then(Tween.Move(hand, new Vector2(0, 100), 0.7f).Easing(Ease.Linear))
@@ -295,7 +295,7 @@ public class TimingTableTests
         int sounds = 0;
         bool done = false;
         _stage.Mark();
-        Sequence.Create()
+        Sequence.Create(_stage.World)
             .Call(() => sounds++)
             .Then(Tween.Fade(owl, 1f, 1f).Easing(Ease.InOutQuad))
             .Then(Tween.Fade(owl, 0f, 1f).Easing(Ease.InOutQuad))
@@ -321,7 +321,7 @@ public class TimingTableTests
     public void Steam_AnEndlessSequenceOfCallbacksOnlyRunsOncePerFrame()
     {
         int runs = 0;
-        Sequence.Create().Call(() => runs++).Loop(Loops.Forever);
+        Sequence.Create(_stage.World).Call(() => runs++).Loop(Loops.Forever);
         _stage.Frames(10);
         Assert.Equal(10, runs);
     }
@@ -401,7 +401,7 @@ public class TimingTableTests
     public void HintDemonstration_PauseInFrontLoopsForeverFromTheStart()
     {
         var hand = _stage.Picture(0);
-        var seq = Sequence.Create()
+        var seq = Sequence.Create(_stage.World)
             .Then(Tween.Fade(hand, 1f, 0.5f).Easing(Ease.Linear))
             .Then(Tween.Fade(hand, 0f, 0.5f).Easing(Ease.Linear));
         seq.WaitFirst(0.8f).Loop(Loops.Forever);

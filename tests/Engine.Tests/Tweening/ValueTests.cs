@@ -94,8 +94,8 @@ public class ValueTests
         var point = new Vector2(0, 0);
         Tween.Tint(pic, new Color(0, 0, 0, 0), 1f).Easing(Ease.Linear);
         Tween.Volume(sound, 0f, 1f).Easing(Ease.Linear);
-        Tween.Value(() => number, v => number = v, 20f, 1f).Easing(Ease.Linear);
-        Tween.Value(() => point, v => point = v, new Vector2(4, 8), 1f).Easing(Ease.Linear);
+        Tween.Value(() => number, v => number = v, 20f, 1f, _stage.World).Easing(Ease.Linear);
+        Tween.Value(() => point, v => point = v, new Vector2(4, 8), 1f, _stage.World).Easing(Ease.Linear);
         _stage.Mark().RunTo(0.5);
         Near.Equal(0.5, pic.Color.R);
         Near.Equal(0.5, pic.Color.A);
@@ -219,7 +219,7 @@ public class ValueTests
     {
         var pic = _stage.Picture(0);
         double called = -1;
-        Sequence.Create()
+        Sequence.Create(_stage.World)
             .Then(Tween.Fade(pic, 1f, 1f).Easing(Ease.Linear))
             .CallAt(0.25f, () => called = _stage.Since)
             .Easing(Ease.InQuad);
@@ -235,9 +235,35 @@ public class ValueTests
         using var sink = Log.AddSink(e => { if (e.Level == LogLevel.Error && e.Message.Contains("no target")) lock (errors) errors.Add(e.Message); });
         double done = -1;
         _stage.Mark();
-        Sequence.Create().Then(Tween.Fade(null!, 1f, 0.5f)).Call(() => done = _stage.Since);
+        Sequence.Create(_stage.World).Then(Tween.Fade(null!, 1f, 0.5f)).Call(() => done = _stage.Since);
         _stage.RunUntil(() => done >= 0);
         Near.Frame(0.5, done);
         Assert.NotEmpty(errors);
+    }
+
+    [Fact]
+    public void ATweenOnATargetOutsideAWorldRunsAsAStepOfTheSequenceThatTakesIt()
+    {
+        var detached = new SceneObject("Detached").AddComponent<FakePicture>();
+        detached.Alpha = 0;
+        _stage.Mark();
+        Sequence.Create(_stage.World).Wait(0.25f).Then(Tween.Fade(detached, 1f, 0.5f).Easing(Ease.Linear));
+        _stage.RunTo(0.5);
+        Near.Equal(0.5, detached.Alpha);
+        _stage.RunTo(0.8);
+        Assert.Equal(1f, detached.Alpha);
+    }
+
+    [Fact]
+    public void TwoWorldsOnOneThreadKeepTheirTweensApart()
+    {
+        var other = new TweenStage();
+        var here = _stage.Picture();
+        var there = other.Picture();
+        Sequence.Create(_stage.World).Then(Tween.Fade(here, 1f, 0.5f));
+        Sequence.Create(other.World).Then(Tween.Fade(there, 1f, 0.5f));
+        other.Frames(60);
+        Assert.Equal((0f, 1f), (here.Alpha, there.Alpha));
+        Assert.Throws<ArgumentNullException>(() => Sequence.Create(new SceneObject("Loose").AddComponent<FakePicture>().World));
     }
 }
