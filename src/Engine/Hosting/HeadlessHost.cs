@@ -1,4 +1,3 @@
-using Engine.Audio;
 using Engine.Content;
 using Engine.Platform;
 
@@ -32,8 +31,6 @@ public sealed class HeadlessHost : IDisposable
     public AppFolders Folders { get; }
     public Preferences Preferences { get; }
     public HostBackends Backends { get; }
-    /// <summary>The silent audio backend: what played, for how long.</summary>
-    public HeadlessAudioBackend Audio => (HeadlessAudioBackend)Backends.Audio;
     public LogCapture Log { get; }
     public World World { get; }
     public float FrameTime { get; set; }

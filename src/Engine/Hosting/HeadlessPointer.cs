@@ -104,4 +104,7 @@ public static class HeadlessPointer
     /// <summary>Press at one position, move to another over a number of frames, release there.</summary>
     public static HeadlessHost Drag(this HeadlessHost host, Vector2 from, Vector2 to, int frames = 10) =>
         host.Press(from).MoveTo(to, frames).Release();
+
+    /// <summary>The host's silent audio backend: what played, for how long.</summary>
+    public static HeadlessAudioBackend Audio(this HeadlessHost host) => (HeadlessAudioBackend)host.Backends.Audio;
 }

@@ -31,8 +31,8 @@ public class SoundSourceTests
 
         door.Play();
         host.StepUntil(() => !door.IsPlaying);
-        Assert.Equal(1.0, host.Audio.Time, 3);
-        Assert.Equal([("door", 0.5f), ("door", 0.5f)], host.Audio.Plays.Select(p => (p.ClipId, p.Length)));
+        Assert.Equal(1.0, host.Audio().Time, 3);
+        Assert.Equal([("door", 0.5f), ("door", 0.5f)], host.Audio().Plays.Select(p => (p.ClipId, p.Length)));
     }
 
     [Fact]
@@ -56,13 +56,13 @@ public class SoundSourceTests
         using var _ = host;
         source.Volume = 0.6f;
         source.Play();
-        int voice = host.Audio.Plays[0].Voice;
+        int voice = host.Audio().Plays[0].Voice;
         source.Mute = true;
-        Assert.Equal(0, host.Audio.VolumeOf(voice));
+        Assert.Equal(0, host.Audio().VolumeOf(voice));
         Assert.True(source.IsPlaying);
         source.Mute = false;
         source.Volume = 2;
-        Assert.Equal(1, host.Audio.VolumeOf(voice));
+        Assert.Equal(1, host.Audio().VolumeOf(voice));
     }
 
     [Fact]
@@ -80,6 +80,6 @@ public class SoundSourceTests
         Assert.True(source.IsPlaying);
         source.Object.Destroy();
         host.Step();
-        Assert.False(host.Audio.IsClipPlaying("door"));
+        Assert.False(host.Audio().IsClipPlaying("door"));
     }
 }

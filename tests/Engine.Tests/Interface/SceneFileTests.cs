@@ -83,7 +83,7 @@ public class SceneFileTests
         var chime = host.Object("Chime").GetComponent<SoundSource>()!;
         Assert.Equal(0.5f, chime.Clip!.Length, 4);
         Assert.True(chime.IsPlaying); // plays on creation
-        var play = Assert.Single(host.Audio.Plays);
+        var play = Assert.Single(host.Audio().Plays);
         Assert.Equal(("chime", 0.5f, 0.8f), (play.ClipId, play.Length, play.Volume));
         host.StepSeconds(0.45f);
         Assert.True(chime.IsPlaying);

@@ -100,7 +100,7 @@ public sealed class AmbientAnimationTests
         Room.instance.GoBack();
         t.Host.Step();
         Assert.Equal(0, snow.ParticleCount);
-        Assert.DoesNotContain(t.Host.Audio.Plays, p => p.ClipId == "se/loop" && t.Host.Audio.IsPlaying(p.Voice));
+        Assert.DoesNotContain(t.Host.Audio().Plays, p => p.ClipId == "se/loop" && t.Host.Audio().IsPlaying(p.Voice));
         Room.instance.Warp("11");
         t.Host.StepSeconds(0.5f);
         Assert.True(snow.ParticleCount > 5);

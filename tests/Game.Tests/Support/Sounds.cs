@@ -8,7 +8,7 @@ public static class Sounds
 {
     public static readonly string[] Shared = ["room", "correct", "getItem", "selectItem", "sideMenu", "cloud", "setItem", "useItem", "door", "lift", "clip"];
 
-    public static int Plays(GameTestHost t, string name) => t.Host.Audio.Plays.Count(p => p.ClipId == "se/" + name);
+    public static int Plays(GameTestHost t, string name) => t.Host.Audio().Plays.Count(p => p.ClipId == "se/" + name);
 
     /// <summary>A mono 8-bit WAV file of the given length.</summary>
     public static byte[] Wav(float seconds)
