@@ -33,7 +33,7 @@ public sealed class SaveNotice : Component
         if (note.GetComponent<CanvasGroup>() is { } group)
         {
             group.Alpha = 1;
-            Sequence.Create().Wait(seconds).Then(Tween.Fade(group, 0f, 1f)).Call(() => note.SetActive(false));
+            Sequence.Create(World).Wait(seconds).Then(Tween.Fade(group, 0f, 1f)).Call(() => note.SetActive(false));
         }
     }
 }
