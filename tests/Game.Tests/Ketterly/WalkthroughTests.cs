@@ -116,11 +116,20 @@ public sealed class WalkthroughTests : IDisposable
         Expect("34", [mitten, shovel_0, mug, branch], 22);
         s.Back();
 
-        // 23: the quilt; 24: the music box (the button); 26: Mia's dream sends her to the bed.
-        s.Solved(23).Solved(24, grant: button).Solved(26);
+        // 23: the quilt; 24: the music box (the button).
+        s.Solved(23).Solved(24, grant: button);
+
+        // 25: the picture book opens on the shelf and shows its page.
+        s.Right();
+        s.TapOn("4", "42").TapOn("42", "OpenBook").WaitUnblocked();
+        Expect("421", [mitten, shovel_0, mug, branch, button], 25);
+        s.Back().Back();
+
+        // 26: Mia's dream sends her to the bed.
+        s.Solved(26);
 
         // 27: the tongs where Mia slept; 28: the lever pulled out of the ash with them.
-        s.Left().Left();
+        s.Right();
         Expect("1", [mitten, shovel_0, mug, branch, button]);
         s.TapOn("1", "PickTongs");
         Got(tongs);
@@ -163,7 +172,7 @@ public sealed class WalkthroughTests : IDisposable
         s.Back().Back();
         Expect("25", [mitten, mug, wood]);
         Assert.False(s.Object("/CanvasGame/BackView/Walls/Porch").ActiveSelf);
-        Assert.Equal(25, SaveManager.instance.GetMinEnableFlag());
+        Assert.Equal(40, SaveManager.instance.GetMinEnableFlag());
         Assert.Empty(s.Host.Log.Lines.Where(l => l.Level >= Engine.LogLevel.Warning).Select(l => l.PlainText));
     }
 }
