@@ -1,0 +1,4 @@
+namespace Game;
+
+/// <summary>The slider input: set up at stage start.</summary>
+public interface ISliderInput { void Ready(); }
