@@ -147,13 +147,9 @@ public sealed partial class Room
             if (!copy.ActiveSelf) copy.SetActive(true);
             if (copy.GetComponent<Canvas>() is { } c) c.OverrideSorting = false;
         }
-        int rootOrder = to.Root.GetComponent<Canvas>()?.SortingOrder ?? 0;
-        foreach (var a in AmbientOf(to))
-        {
-            if (a.Particles == null || a.Particles.Length == 0) continue;
-            a.ParticleManage = false;
-            foreach (var r in a.ParticleRenderers) r.Order = rootOrder;
-        }
+        int slideOrder = moveAnim.GetComponentInParent<Canvas>()?.EffectiveSortingOrder ?? 0;
+        foreach (var copy in new[] { from, to })
+            foreach (var a in AmbientOf(copy)) a.ShowInSlide(slideOrder);
 
         float w = from.Rect.LocalBounds.Width;
         bool right = direction == "right";

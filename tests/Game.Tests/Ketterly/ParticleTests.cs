@@ -168,6 +168,36 @@ public sealed class ParticleTests : IDisposable
     }
 
     [Fact]
+    public void During_a_turn_the_snow_of_both_walls_falls_on_their_sliding_copies_above_the_slide()
+    {
+        _s.Solved(3);
+        _s.Right().Right();
+        _s.Host.StepSeconds(1);
+        var slide = _s.Object("/CanvasGame/BackView/MoveAnim");
+
+        void MidTurn(string arrow)
+        {
+            _s.Tap("/CanvasGame/BackView/Arrows/" + arrow, 0.15f);
+            var copy = slide.GetChild("3(Clone)") ?? throw new InvalidOperationException("no copy of wall 3 in the slide");
+            var snow = copy.GetChild("Snow3")!;
+            var drawn = Drawn(snow);
+            Assert.True(drawn.Count > 10, $"turning {arrow}: the copy's snow draws {drawn.Count} particles");
+            Assert.All(drawn, d => Assert.Same(copy.GetChild("WindowMask3"), d.Mask));
+            int slideOrder = slide.GetComponent<Canvas>()!.SortingOrder;
+            Assert.Equal(slideOrder + 1, snow.GetComponent<ParticleRenderer>()!.Order);
+            _s.Host.StepSeconds(0.5f);
+            Assert.Empty(slide.Children);
+        }
+
+        MidTurn("RightArrow"); // 3 slides away
+        Assert.Equal("4", _s.OnScreen);
+        MidTurn("LeftArrow");  // 3 slides in
+        Assert.Equal("3", _s.OnScreen);
+        Assert.True(Ps("3", "Snow3").ParticleCount > 10);
+        Assert.Equal(_s.Back("3").GetComponent<Canvas>()!.SortingOrder + 1, Ps("3", "Snow3").GetComponent<ParticleRenderer>()!.Order);
+    }
+
+    [Fact]
     public void The_firebox_burns_only_while_the_lit_door_is_open_on_21_and_its_flames_fade_in_with_the_door()
     {
         var flames = Ps("21", "FireFlames");

@@ -55,6 +55,7 @@ public sealed class AmbientProbe : Component, IAmbientAnimation
     public void Ready() => ready++;
     public void ReadyParticle() => readyParticle++;
     public void Play() => plays++;
+    public void ShowInSlide(int drawOrder) => plays++;
     public bool ParticleManage { get => particleManage; set => particleManage = value; }
     public Engine.Effects.ParticleSystem?[] Particles => particles;
     public IReadOnlyList<Engine.Effects.ParticleRenderer> ParticleRenderers => Array.Empty<Engine.Effects.ParticleRenderer>();

@@ -50,6 +50,8 @@ public class Animation : Component, IAmbientAnimation
     [NotCopied] public Sequence seq;
 
     [NotCopied] private bool _built;
+    /// <summary>A copy drawn by the turn slide: it plays as if on screen.</summary>
+    [NotCopied] private bool _inSlide;
 
     /// <summary>Whether <see cref="seq"/> has been built.</summary>
     public bool Built => _built;
@@ -74,9 +76,20 @@ public class Animation : Component, IAmbientAnimation
     }
 
     /// <summary>Particles just above the back, the mask spanning the ten orders above, the cover above the particles.</summary>
-    public void ReadyParticle()
+    public void ReadyParticle() => SetDrawOrders(ParticleManager.BackOrder(Object));
+
+    public void ShowInSlide(int drawOrder)
     {
-        int n = ParticleManager.BackOrder(Object);
+        _inSlide = true;
+        particleManage = false;
+        SetDrawOrders(drawOrder);
+        // The copy starts without particles: it fills at once, like the running motion it stands for.
+        foreach (var p in particles) if (p != null) p.Prewarm = true;
+        Play();
+    }
+
+    private void SetDrawOrders(int n)
+    {
         foreach (var r in particleRenderers) r.Order = n + 1;
         if (spriteMask != null)
         {
@@ -111,7 +124,7 @@ public class Animation : Component, IAmbientAnimation
         if (top == "TitleCanvas") seq.Restart();
         if (playAnimName.Contains("Hint") && top != "Hint") return;
         StopParticles();
-        if (top == "CanvasGame")
+        if (top == "CanvasGame" && !_inSlide)
         {
             // Before the room has built its navigation stack nothing is on screen yet.
             if (Room.instance is not { } room || !Alive(room) || room.activeList.Count == 0) return;
@@ -124,7 +137,7 @@ public class Animation : Component, IAmbientAnimation
     protected override void OnUpdate()
     {
         var top = Object.Root.Name;
-        if (top == "Hint" || top == "SideMenu") return;
+        if (top == "Hint" || top == "SideMenu" || _inSlide) return;
         if (Room.instance is not { } room || !Alive(room) || room.Current == Object) return;
         if (_built && (seq.IsPlaying || seq.Elapsed > 0)) seq.Rewind();
         if (particleManage) StopParticles();

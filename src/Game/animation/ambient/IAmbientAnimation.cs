@@ -12,6 +12,11 @@ public interface IAmbientAnimation
     void ReadyParticle();
     /// <summary>(Re)starts the motion.</summary>
     void Play();
+    /// <summary>
+    /// On a copy drawn by the turn slide: the motion plays as on screen, its particles kept, and its
+    /// particles, mask and cover draw above the slide's order as they do above their back at rest.
+    /// </summary>
+    void ShowInSlide(int drawOrder);
     /// <summary>While true the motion stops its particles when its back is not on screen.</summary>
     bool ParticleManage { get; set; }
     Engine.Effects.ParticleSystem?[] Particles { get; }
