@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Desktop.Ads;
 using Desktop.Audio;
 using Desktop.Platform;
 using Desktop.Rendering;
@@ -122,6 +123,7 @@ public sealed class DesktopHost : IDisposable
             if (Options.Language is { } language) GamePlatform.SystemLanguage = language;
             GamePlatform.Use(World);
             World.Services.Set<IAddressOpener>(Browser);
+            InstallStandIns(World, settings);
             if (LoadsStartScene)
             {
                 if (Content.HasSceneList()) World.LoadSceneNow(Options.StartScene);
@@ -193,6 +195,14 @@ public sealed class DesktopHost : IDisposable
         _texts = new TextCache(_textRasterizer);
         _renderer = new DrawListRenderer(_pictures, _texts);
         return true;
+    }
+
+    /// <summary>The desktop's stand-ins for the phone's platform services: house adverts, the share page, the review request.</summary>
+    private void InstallStandIns(World world, AppSettings settings)
+    {
+        HouseAds.Install(world, address => Browser.Open(address));
+        world.Services.Set<IShareService>(new ShareStandIn(settings.Get("shareAddress"), Browser));
+        world.Services.Set<IStoreReviewService>(new StoreReviewPrompt(world, Browser));
     }
 
     /// <summary>Loads the font configuration and the SVG reader while the window opens (both take a while the first time).</summary>

@@ -4,7 +4,8 @@ namespace Game;
 
 /// <summary>
 /// The rewarded placement that opens a hint level: the watch control of the unlock dialog calls
-/// <see cref="RewardedPlacement.ShowReward"/>; the reward opens the level whose dialog is open.
+/// <see cref="RewardedPlacement.ShowReward"/>; the reward opens the level. With adverts off the
+/// reward is granted at once.
 /// </summary>
 public sealed class HintReward : RewardedPlacement
 {
@@ -12,7 +13,7 @@ public sealed class HintReward : RewardedPlacement
     public SceneObject? hintDialog;
     /// <summary>The unlock dialog, hidden once the level is open.</summary>
     public SceneObject? dialog;
-    /// <summary>Set while the game's own hint advert has the app paused.</summary>
+    /// <summary>Set while this placement's advert is up (a pause it causes shows no return advert).</summary>
     public bool showHintReward;
 
     public static HintReward? instance;
@@ -28,7 +29,7 @@ public sealed class HintReward : RewardedPlacement
     }
 
     /// <summary>Opens the level whose unlock dialog is open, lifts the guard when one level is left, hides the dialog.</summary>
-    protected override void GrantReward()
+    public override void GrantReward()
     {
         var hint = hintDialog?.GetComponent<HintImage>();
         if (hint == null) { Log.Error($"HintReward on '{Object.Path}' has no hint dialog with a HintImage."); return; }

@@ -26,7 +26,7 @@ public abstract class RewardedPlacement : Component
     public abstract bool OwnAdvertShown { get; set; }
 
     /// <summary>The reward (main thread).</summary>
-    protected abstract void GrantReward();
+    public abstract void GrantReward();
 
     /// <summary>Registers the placement for the return-to-app check; the derived class also keeps its own instance.</summary>
     protected override void OnCreated()
@@ -67,6 +67,14 @@ public abstract class RewardedPlacement : Component
         confirm?.SetActive(false);
         failedToLoad?.SetActive(true);
         Request();
+    }
+
+    /// <summary>Back to the offer: the failure pages hidden, <see cref="confirm"/> shown (their close controls).</summary>
+    public void ResetPages()
+    {
+        failedToLoad?.SetActive(false);
+        failedToShow?.SetActive(false);
+        confirm?.SetActive(true);
     }
 
     /// <summary>Asks for a new advert (none with adverts off), dropping the one before.</summary>

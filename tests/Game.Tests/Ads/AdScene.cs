@@ -10,7 +10,7 @@ public sealed class ProbeReward : RewardedPlacement
     public bool shown;
     protected override AdPlacement Placement => AdPlacement.HintReward;
     public override bool OwnAdvertShown { get => shown; set => shown = value; }
-    protected override void GrantReward() => grants++;
+    public override void GrantReward() => grants++;
 }
 
 /// <summary>What follows an interstitial, counted (the scene's way on).</summary>
