@@ -4,9 +4,8 @@ namespace Game.Tests.Ketterly;
 
 /// <summary>
 /// The design's walkthrough from a new game, played on the real scene with taps, item selections
-/// and frames stepped; each step asserts the flags, the held items and the back on screen. Puzzles
-/// whose inputs are not built yet are stood in for by <see cref="StageHost.Solved"/> (their flag and
-/// items, as their answer would give them); every other step is a tap.
+/// and frames stepped; each step asserts the flags, the held items and the back on screen. Every
+/// puzzle is solved by tapping, dragging and waiting as a player would; nothing is stood in for.
 /// </summary>
 public sealed class WalkthroughTests : IDisposable
 {
@@ -30,7 +29,7 @@ public sealed class WalkthroughTests : IDisposable
     }
 
     [Fact]
-    public void A_new_game_plays_through_the_built_steps_of_the_walkthrough()
+    public void A_new_game_plays_through_every_puzzle_and_item_use_to_the_clear_scene()
     {
         var s = _s;
         Expect("1", []);
@@ -44,9 +43,10 @@ public sealed class WalkthroughTests : IDisposable
         Expect("14", [note_0], 1);
         s.Back();
 
-        // 2: the letter tin (N O E L); 5: the card strip inside it.
-        s.Solved(2);
+        // 2: the letter tin's wheels turned to N O E L; 5: the card strip inside it.
         s.TapOn("1", "12").TapOn("12", "122");
+        s.TapTimes("122", "TinLid/Tap_0", 13).TapTimes("122", "TinLid/Tap_1", 14).TapTimes("122", "TinLid/Tap_2", 4).TapTimes("122", "TinLid/Tap_3", 11);
+        s.UntilFlag(2);
         Expect("122", [note_0], 2);
         s.TapOn("122", "PickNote1");
         Got(note_1);
@@ -55,10 +55,16 @@ public sealed class WalkthroughTests : IDisposable
         Expect("12", [note_0, note_1]);
         s.Back();
 
-        // 3 and 4: the curtains (the night view with them); 6: the coats and the mitten.
-        s.Solved(3);
-        Assert.True(s.Flag(4));
+        // 3 and 4: the curtain beads gold, red, white part the curtains on the night.
         s.Right().Right();
+        s.TapOn("3", "32");
+        s.TapTimes("32", "CurtainsClosed/Tap_0", 3).TapTimes("32", "CurtainsClosed/Tap_1", 1).TapTimes("32", "CurtainsClosed/Tap_2", 4);
+        s.UntilFlag(3);
+        Assert.True(s.Flag(4));
+        Expect("32", [note_0, note_1], 3, 4);
+        s.Back();
+
+        // 6: the coats and the mitten.
         Expect("3", [note_0, note_1]);
         s.TapOn("3", "31");
         for (int coat = 0; coat < 3; coat++) s.TapOn("31", "Coats", 0.5f);
@@ -67,70 +73,109 @@ public sealed class WalkthroughTests : IDisposable
         Expect("31", [note_0, note_1, mitten], 6);
         s.Back();
 
-        // 7: the keypad opens the storm cabinet; reopened by a tap on its door, 8: the blade.
-        s.Solved(7);
-        s.TapOn("3", "33").TapOn("33", "StormCabinetDoor", 0.8f).TapOn("33", "PickBlade");
+        // 7: the sleds' order on the keypad opens the storm cabinet; 8: the blade inside.
+        s.TapOn("3", "33").Keys("33", "2031", gap: 0.45f);
+        s.UntilFlag(7);
+        s.TapOn("33", "PickBlade");
         Got(shovel_0);
         Expect("33", [note_0, note_1, mitten, shovel_0], 8);
         s.Back();
 
-        // 9 to 11: the recipe strips pinned and sorted on the corkboard.
-        s.Solved(9, consume: note_0).Solved(10, consume: note_1).Solved(11);
+        // 9 and 10: the strips "3." and "4." pinned into the empty places; 11: the four put in order.
+        s.Left();
+        s.TapOn("2", "24");
+        s.Select(note_0).TapOn("24", "Cell_1/Tap_1").WaitUnblocked();
+        s.Select(note_1).TapOn("24", "Cell_3/Tap_3").WaitUnblocked();
+        Expect("24", [mitten, shovel_0], 9, 10);
+        foreach (var cell in new[] { 0, 2, 1, 2 }) s.TapOn("24", $"Cell_{cell}/Tap_{cell}", 0.35f);
+        s.UntilFlag(11);
+        Expect("2", [mitten, shovel_0], 11);
 
         // 12: the mitten wipes the kitchen window and is kept.
-        s.Left();
-        Expect("2", [mitten, shovel_0]);
         s.TapOn("2", "26").Use(mitten, "26", "Wipe");
         Expect("26", [mitten, shovel_0], 12);
         s.Back();
 
-        // 13: the box's marks (the mug); 14: the ropes lower the pan (the key).
-        s.Solved(13, grant: mug).Solved(14, grant: key);
+        // 13: the box's marks as the cutters hang, bell, star, tree (the mug).
+        s.TapOn("2", "23").TapOn("23", "CupboardLeftDoor", 0.5f).TapOn("23", "231");
+        s.TapTimes("231", "Tap_0", 3).TapTimes("231", "Tap_1", 1).TapTimes("231", "Tap_2", 2);
+        s.UntilFlag(13);
+        Got(mug);
+        Expect("23", [mitten, shovel_0, mug], 13);
+        s.Back();
+
+        // 14: the ropes set to the icicles, 3 and 1, lower the pan (the key).
+        s.TapOn("2", "22").TapTimes("22", "Tap_0", 3).TapTimes("22", "Tap_1", 1);
+        s.UntilFlag(14);
+        Got(key);
+        Expect("22", [mitten, shovel_0, mug, key], 14);
+        s.Back();
 
         // 15: the key unlocks the clock case.
         s.Right().Right();
         Expect("4", [mitten, shovel_0, mug, key]);
         s.TapOn("4", "46").Use(key, "46", "CaseLock/CaseKeyhole");
         Expect("46", [mitten, shovel_0, mug], 15);
+
+        // 16: the pendulum nudged as the chair rocks, right, left, left, right, left (the scissors).
+        s.TapOn("46", "461").Keys("461", "01101", gap: 0.75f);
+        s.UntilFlag(16);
+        Got(scissors);
+        Expect("46", [mitten, shovel_0, mug, scissors], 16);
         s.Back();
 
-        // 16: the pendulum (the scissors); 17: the horse's bells; 18: the scissors cut the present open.
-        s.Solved(16, grant: scissors).Solved(17);
-        s.TapOn("4", "43").Use(scissors, "43", "Present");
+        // 17: the horse's bells rung as the fire flares; 18: the scissors cut the present open.
+        s.TapOn("4", "43").Keys("43", "1001", gap: 0.65f, holder: "Horse/");
+        s.UntilFlag(17);
+        s.Use(scissors, "43", "Present");
         Got(battery);
         Expect("43", [mitten, shovel_0, mug, battery], 18);
         s.Back();
 
-        // 19: the baubles; 20: the battery into the star lamp.
-        s.Solved(19);
+        // 19: the baubles dressed as on the card, blue, gold, red; 20: the battery into the star lamp.
+        s.TapOn("4", "45").TapTimes("45", "Tap_0", 1).TapTimes("45", "Tap_1", 2);
+        s.UntilFlag(19);
+        Expect("4", [mitten, shovel_0, mug, battery], 19);
         s.TapOn("4", "47").Use(battery, "47", "StarLamp");
         Expect("47", [mitten, shovel_0, mug], 20);
         s.Back();
 
-        // 21: the frost pattern opens the side pane; reopened by a tap, 22: the pine branch.
-        s.Solved(21);
+        // 21: the projected stars traced from the biggest to the smallest open the side pane; 22: the pine branch.
         s.Left();
         Expect("3", [mitten, shovel_0, mug]);
-        s.TapOn("3", "34").TapOn("34", "SidePaneWindow", 0.8f).TapOn("34", "PickBranch");
+        s.TapOn("3", "34").Trace("34", 6, 4, 2, 5, 8);
+        s.UntilFlag(21);
+        s.TapOn("34", "PickBranch");
         Got(branch);
         Expect("34", [mitten, shovel_0, mug, branch], 22);
         s.Back();
 
-        // 23: the quilt; 24: the music box (the button).
-        s.Solved(23).Solved(24, grant: button);
+        // 23: the quilt's patches turned so every arrow points to the heart.
+        s.Right();
+        s.TapOn("4", "41");
+        s.TapTimes("41", "Tap_0", 1, 0.35f).TapTimes("41", "Tap_1", 3, 0.35f).TapTimes("41", "Tap_2", 2, 0.35f).TapTimes("41", "Tap_3", 1, 0.35f);
+        s.UntilFlag(23);
+        Expect("4", [mitten, shovel_0, mug, branch], 23);
 
         // 25: the picture book opens on the shelf and shows its page.
-        s.Right();
         s.TapOn("4", "42").TapOn("42", "OpenBook").WaitUnblocked();
-        Expect("421", [mitten, shovel_0, mug, branch, button], 25);
+        Expect("421", [mitten, shovel_0, mug, branch], 25);
         s.Back().Back();
 
-        // 26: Mia's dream sends her to the bed.
-        s.Solved(26);
+        // 24: the music box's bells in the order of the doll's poses (the button).
+        s.Right();
+        s.TapOn("1", "12").TapOn("12", "123").Keys("123", "3102", gap: 0.35f);
+        s.UntilFlag(24);
+        Got(button);
+        Expect("12", [mitten, shovel_0, mug, branch, button], 24);
+        s.Back();
+
+        // 26: Mia's dream, fish, yarn, milk, sends her to the bed.
+        s.TapOn("1", "13").Clouds("13", "101");
+        s.UntilFlag(26);
+        Expect("1", [mitten, shovel_0, mug, branch, button], 26);
 
         // 27: the tongs where Mia slept; 28: the lever pulled out of the ash with them.
-        s.Right();
-        Expect("1", [mitten, shovel_0, mug, branch, button]);
         s.TapOn("1", "PickTongs");
         Got(tongs);
         Expect("1", [mitten, shovel_0, mug, branch, button, tongs], 27);
@@ -147,9 +192,10 @@ public sealed class WalkthroughTests : IDisposable
         Expect("5", [mitten, shovel_0, mug, branch, button]);
         Assert.Equal(["2", "25", "5"], Room.instance!.activeList.Select(b => b.Name));
 
-        // 30: the snowballs; 31 to 33: the button eye; 34: the branch for the handle arm.
-        s.Solved(30);
-        s.TapOn("5", "51").Use(button, "51", "Eye");
+        // 30: the snowballs resized big, middle, small; 31 to 33: the button eye; 34: the branch for the handle arm.
+        s.TapOn("5", "51").TapTimes("51", "Snowballs/Tap_0", 3).TapTimes("51", "Snowballs/Tap_1", 2).TapTimes("51", "Snowballs/Tap_2", 1);
+        s.UntilFlag(30);
+        s.Use(button, "51", "Eye");
         Expect("51", [mitten, shovel_0, mug, branch], 31, 32, 33);
         s.Use(branch, "51", "Arm");
         Got(shovel_1);
@@ -161,18 +207,45 @@ public sealed class WalkthroughTests : IDisposable
         Got(shovel);
         Expect("5", [mitten, mug, shovel], 35);
 
-        // 36 and 37: the shovel clears the drift; 38: the tool cabinet's dials (the saw); 39: the log sawn.
+        // 36 and 37: the shovel clears the drift; 38: the tool cabinet's dials set to the hem's arrows (the saw); 39: the log sawn.
         s.TapOn("5", "52").Use(shovel, "52", "Drift");
         Expect("52", [mitten, mug], 36, 37);
         s.Back();
-        s.Solved(38, grant: saw);
+        s.TapOn("5", "54").TapTimes("54", "Tap_0", 1).TapTimes("54", "Tap_1", 4).TapTimes("54", "Tap_2", 3);
+        s.UntilFlag(38);
+        Got(saw);
+        Expect("5", [mitten, mug, saw], 38);
         s.TapOn("5", "53").Use(saw, "53", "Log");
         Got(wood);
         Expect("53", [mitten, mug, wood], 39);
         s.Back().Back();
         Expect("25", [mitten, mug, wood]);
         Assert.False(s.Object("/CanvasGame/BackView/Walls/Porch").ActiveSelf);
-        Assert.Equal(40, SaveManager.instance.GetMinEnableFlag());
+        s.Back();
+
+        // 40: the wood into the open firebox; 41: the vents set as the recipe says, shut, open, half.
+        s.TapOn("2", "21").TapOn("21", "FireboxDoor", 0.6f).Use(wood, "21", "WoodSpot");
+        Expect("21", [mitten, mug], 40);
+        s.TapOn("21", "211").TapTimes("211", "Tap_1", 2, 0.35f).TapTimes("211", "Tap_2", 1, 0.35f);
+        s.UntilFlag(41);
+        Expect("21", [mitten, mug], 41);
+
+        // 42: the cookies taken out with the mitten; 43: the milk warmed in the mug.
+        s.Use(mitten, "21", "Oven");
+        Got(cookie);
+        Expect("21", [mug, cookie], 42);
+        s.Use(mug, "21", "Pot");
+        Got(milk);
+        Expect("21", [cookie, milk], 43);
+        s.Back().Left();
+
+        // 44: the cookie on the plate; 45: the warm milk beside it, and the clear scene follows.
+        s.TapOn("1", "15").Use(cookie, "15", "Plate");
+        Expect("15", [milk], 44);
+        Assert.Equal(45, SaveManager.instance.GetMinEnableFlag());
         Assert.Empty(s.Host.Log.Lines.Where(l => l.Level >= Engine.LogLevel.Warning).Select(l => l.PlainText));
+        s.Select(milk).TapOn("15", "Cup");
+        s.Host.StepUntil(() => s.World.SceneIndex == 2, 1200);
+        Assert.Equal(2, s.World.SceneIndex);
     }
 }
