@@ -43,7 +43,7 @@ public static class RenderBenchmark
             double startMs = Stopwatch.GetElapsedTime(ts).TotalMilliseconds;
             var world = host.World!;
             for (int i = 0; i < WarmUp; i++) host.RunFrame();
-            var viewport = DesktopHost.CurrentViewport();
+            var viewport = host.CurrentViewport();
 
             double firstFrame = host.FirstFrameSeconds;
             var raw = RawScene.From(list, viewport, host);

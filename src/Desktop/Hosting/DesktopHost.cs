@@ -261,7 +261,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Asks the frame loop to end after the current frame.</summary>
     public void Quit() => _quit = true;
 
-    public static Viewport CurrentViewport() => Viewport.Portrait(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    /// <summary>The content's reference screen fitted into the window as it is now.</summary>
+    public Viewport CurrentViewport() => Viewport.Fit(Content!.Settings.Screen, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     /// <summary>
     /// One frame: focus (pause and resume), input into the world, the world's step (sound included), drawing.

@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Content;
 using Engine.Interface;
 using Engine.Platform;
+using Engine.Rendering;
 
 namespace Engine.Hosting;
 
@@ -33,6 +34,7 @@ public static class WorldSetup
         world.Services.Set(content.Settings);
         world.Services.Set(backends.Audio);
         world.Services.Set(backends.TextMeasurer);
+        world.Input.Viewport = Viewport.Exact(content.Settings.Screen);
         return world;
     }
 }

@@ -13,7 +13,7 @@ public sealed class InputState
     private readonly List<Key> _keysPressed = new();
 
     /// <summary>The window's mapping; hit-testing converts pointer positions through it.</summary>
-    public Viewport Viewport { get; set; } = Viewport.Portrait(1080, 1920);
+    public Viewport Viewport { get; set; } = Viewport.Exact(Content.AppSettings.DefaultScreen);
     /// <summary>Primary pointer position in window pixels (y down).</summary>
     public Vector2 PointerPosition { get; set; }
     /// <summary>Whether the primary pointer is down (mouse button held or finger touching).</summary>

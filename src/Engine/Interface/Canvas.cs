@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Content;
+using Engine.Rendering;
 
 namespace Engine.Interface;
 
@@ -10,8 +12,6 @@ namespace Engine.Interface;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public const float ReferenceWidth = 1080, ReferenceHeight = 1920;
-
     private string _layer = "Default";
     private int _sortingOrder;
     private bool _overrideSorting, _overlay;
@@ -85,8 +85,9 @@ public sealed class Canvas : Component
     {
         if (!IsScreenCanvas) return;
         var r = Rect;
-        var centre = new Vector2(ReferenceWidth / 2, ReferenceHeight / 2);
-        var size = new Vector2(ReferenceWidth, ReferenceHeight);
+        var viewport = World?.Input.Viewport ?? Viewport.Exact(AppSettings.DefaultScreen);
+        var size = new Vector2(viewport.ReferenceWidth, viewport.ReferenceHeight);
+        var centre = size / 2;
         var half = new Vector2(0.5f, 0.5f);
         if (r.AnchorMin == half && r.AnchorMax == half && r.Pivot == half &&
             r.AnchoredPosition == centre && r.SizeDelta == size && r.LocalEulerAngles == Vector3.Zero && r.LocalScale == Vector3.One)

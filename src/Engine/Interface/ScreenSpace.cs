@@ -56,5 +56,5 @@ public static class ScreenSpace
         return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
     }
 
-    private static Viewport ViewportOf(LayoutRect rect) => rect.Owner.World?.Input.Viewport ?? Viewport.Portrait(1080, 1920);
+    private static Viewport ViewportOf(LayoutRect rect) => rect.Owner.World?.Input.Viewport ?? Viewport.Exact(Content.AppSettings.DefaultScreen);
 }

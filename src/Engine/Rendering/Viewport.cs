@@ -8,7 +8,14 @@ namespace Engine.Rendering;
 /// </summary>
 public readonly record struct Viewport(float ReferenceWidth, float ReferenceHeight, float WindowWidth, float WindowHeight)
 {
-    public static Viewport Portrait(float windowWidth, float windowHeight) => new(1080, 1920, windowWidth, windowHeight);
+    /// <summary>The reference screen <paramref name="screen"/> fitted into a window of this many pixels.</summary>
+    public static Viewport Fit(Vector2 screen, float windowWidth, float windowHeight) => new(screen.X, screen.Y, windowWidth, windowHeight);
+
+    /// <summary>The default reference screen (portrait 1080 × 1920) in a window.</summary>
+    public static Viewport Portrait(float windowWidth, float windowHeight) => Fit(Content.AppSettings.DefaultScreen, windowWidth, windowHeight);
+
+    /// <summary>The reference screen shown at its own size (no host window yet, headless runs).</summary>
+    public static Viewport Exact(Vector2 screen) => Fit(screen, screen.X, screen.Y);
 
     /// <summary>Window pixels per reference unit.</summary>
     public float Scale => MathF.Min(WindowWidth / ReferenceWidth, WindowHeight / ReferenceHeight);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content;
 using Engine.Hosting;
 using Engine.Interface;
 using Engine.Rendering;
@@ -32,6 +33,21 @@ public class ScreenSpaceTests
 
         host.Tap("Canvas/Target");
         Assert.Equal(0.5f, target.Alpha);
+    }
+
+    [Fact]
+    public void The_reference_screen_comes_from_the_content_settings()
+    {
+        var root = TestContent.MakeContent(("settings.yaml", "screen: [720, 1280]\n"), ("scenes/scenes.yaml", "scenes: [s]\n"),
+            ("scenes/s.yaml", "objects:\n  - name: Canvas\n    components: [Canvas]\n    children:\n      - name: Middle\n        rect: { pos: [0, 0], size: [100, 100] }\n        components: [Image]\n"));
+        using var host = new HeadlessHost(root).LoadScene(0);
+        host.Step();
+        Assert.Equal(new Vector2(720, 1280), host.Object("Canvas").Rect.SizeDelta);
+        Assert.Equal(new Vector2(360, 640), host.Object("Canvas/Middle").Rect.ScreenCenter());
+
+        File.WriteAllText(Path.Combine(root, "settings.yaml"), "company: c\nscreen: [720, 0]\n");
+        var e = Assert.Throws<SceneFileException>(() => new HeadlessHost(root));
+        Assert.Contains("settings.yaml:2: field 'screen': expected [width, height], two positive numbers", e.Message);
     }
 
     [Fact]
