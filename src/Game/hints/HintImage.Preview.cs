@@ -105,10 +105,31 @@ public sealed partial class HintImage
         copy.Rect.LocalScale *= ratio;
 
         if (debugManager is { ActiveInHierarchy: true } && source.Root.Name == "CanvasGame") AddBackName(copy, mask);
-        foreach (var sound in copy.GetComponentsInChildren<SoundSource>(includeInactive: true)) sound.Mute = true;
+        Silence(copy);
         PreviewParticles.Confine(copy, PreviewLayer, spriteMaskTemplate, ref _particleOrder);
         Disarm(copy, level);
         return copy;
+    }
+
+    /// <summary>
+    /// The copy plays without a sound: its ambient motions get muted sources of their own (their
+    /// sources in play sit outside the back), and every source inside it is muted.
+    /// </summary>
+    private static void Silence(SceneObject copy)
+    {
+        foreach (var anim in copy.GetComponentsInChildren<Animation>(includeInactive: true))
+        {
+            anim.ses.Clear();
+            foreach (var clip in anim.audios)
+            {
+                var source = anim.Object.AddComponent<SoundSource>();
+                source.PlayOnAwake = false;
+                source.Clip = clip;
+                source.Mute = true;
+                anim.ses.Add(source);
+            }
+        }
+        foreach (var sound in copy.GetComponentsInChildren<SoundSource>(includeInactive: true)) sound.Mute = true;
     }
 
     /// <summary>The developer's back-name label in the preview's lower left corner.</summary>
@@ -233,7 +254,7 @@ public sealed partial class HintImage
             anim.Name = "ANIM";
             anim.SetActive(true);
             anim.Rect.Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), default, new Vector2(button.Y, button.Y));
-            foreach (var sound in anim.GetComponentsInChildren<SoundSource>(includeInactive: true)) sound.Mute = true;
+            Silence(anim);
         }
         float inputs = itemInputs?.Rect.Size.X ?? 0, back = back1?.Size.X ?? 0;
         foreach (var hand in hands)

@@ -244,3 +244,57 @@ public sealed class HintPreviewTests : IDisposable
         Assert.Equal(3.33f, big.GetChild("ITEM_BACK")!.GetComponent<RoundedImage>()!.Radius, 3);
     }
 }
+
+/// <summary>Previews of backs with fire and steam: the particles run in the copy, clipped to it, and nothing in it sounds.</summary>
+public sealed class HintPreviewEffectsTests : IDisposable
+{
+    private readonly StageHost _stage = new StageHost().LoadStage();
+    private readonly HintScreen _hint;
+
+    public HintPreviewEffectsTests()
+    {
+        _stage.Host.StepSeconds(1.2f);
+        _hint = new HintScreen(_stage);
+    }
+
+    public void Dispose() => _stage.Dispose();
+
+    [Theory]
+    [InlineData(28, "11", true)]
+    [InlineData(42, "21", false)] // the firebox's fire stays behind its shut door in the copy
+    public void Particles_of_a_copy_run_on_the_hint_layer_inside_masks_of_their_own_copy_only(int flag, string back, bool running)
+    {
+        _hint.ReachFlag(flag).Open();
+        for (int i = 0; i < KetterlyHints.Of(flag).Levels.Length; i++) _hint.Unlock(i);
+        _stage.Host.StepSeconds(1f);
+        var copies = _hint.Previews.Select(p => p.GetChild(0)).ToArray();
+        var realLayers = _stage.Back(back).GetComponentsInChildren<Engine.Effects.ParticleRenderer>(includeInactive: true).Select(r => r.Layer).Distinct();
+        Assert.DoesNotContain("HintDialog", realLayers);
+
+        var renderers = copies.SelectMany(c => c.GetComponentsInChildren<Engine.Effects.ParticleRenderer>(includeInactive: true)).ToArray();
+        Assert.NotEmpty(renderers);
+        foreach (var copy in copies)
+            foreach (var r in copy.GetComponentsInChildren<Engine.Effects.ParticleRenderer>(includeInactive: true))
+            {
+                Assert.Equal("HintDialog", r.Layer);
+                Assert.Equal(Engine.Effects.MaskInteraction.VisibleInsideMask, r.MaskInteraction);
+                var covering = _stage.World.FindComponents<Engine.Effects.ParticleMask>()
+                    .Where(m => !m.IsDestroyed && m.BackLayer == r.Layer && m.BackOrder <= r.Order && r.Order <= m.FrontOrder && m.FrontLayer == r.Layer).ToArray();
+                Assert.NotEmpty(covering);
+                Assert.All(covering, m => Assert.True(m.Object == copy || m.Object.IsDescendantOf(copy), $"{r.Object.Name} is shown by a mask of another copy"));
+            }
+        Assert.Equal(running, renderers.Any(r => r.System is { ParticleCount: > 0 }));
+    }
+
+    [Fact]
+    public void Nothing_in_a_copy_plays_a_sound_of_the_game_screen()
+    {
+        _hint.ReachFlag(28).Open().Unlock(0).Unlock(1);
+        foreach (var copy in _hint.Previews.Select(p => p.GetChild(0)))
+        {
+            Assert.All(copy.GetComponentsInChildren<Engine.Audio.SoundSource>(includeInactive: true), s => Assert.True(s.Mute));
+            foreach (var anim in copy.GetComponentsInChildren<Game.Animation>(includeInactive: true))
+                Assert.All(anim.ses, s => Assert.True(s == null || s.Object == copy || s.Object.IsDescendantOf(copy)));
+        }
+    }
+}
