@@ -8,7 +8,7 @@ namespace Desktop.Ads;
 /// The house adverts' side of the frame: what the services' worker threads want on screen is
 /// posted here and built at the start of the next frame (the way an advertising service draws on
 /// its own UI thread); cards and banners are made from the prefabs "house_ad_card" and "house_banner",
-/// each showing one of the maker's games at random.
+/// each showing one of the maker's games at random; a tap opens that game's page.
 /// </summary>
 public sealed class HouseAdScreen : IFrameSystem
 {
@@ -69,14 +69,16 @@ public sealed class HouseAdScreen : IFrameSystem
             return null;
         }
         var obj = World.InstantiatePrefab(prefab);
-        var games = obj.Find("Games") ?? obj.Find("Band/Games") ?? obj.Find("Card/Games");
+        var games = obj.Find("Band/Games") ?? obj.Find("Card/Games");
+        int pick = 0;
         if (games != null && games.ChildCount > 0)
         {
-            int pick = Random.Shared.Next(games.ChildCount);
+            pick = Random.Shared.Next(games.ChildCount);
             for (int i = 0; i < games.ChildCount; i++) games.GetChild(i).SetActive(i == pick);
         }
+        var address = Settings.GameAddress(pick);
         var play = obj.Find("Band") ?? obj.Find("Card/Play");
-        play?.GetComponent<Button>()?.OnClick.AddListener(() => OpenPage(Settings.PageAddress));
+        play?.GetComponent<Button>()?.OnClick.AddListener(() => OpenPage(address));
         return obj;
     }
 

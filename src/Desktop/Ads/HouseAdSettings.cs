@@ -7,7 +7,8 @@ namespace Desktop.Ads;
 /// <summary>
 /// How the house adverts behave, from content/settings.yaml (keys under "houseAds."): the load
 /// delay, the chances that a load or a show fails, when an interstitial can be closed and when a
-/// rewarded advert has earned its reward, all in seconds; and the maker's page a tap opens ("storeAddress").
+/// rewarded advert has earned its reward, all in seconds; and the pages a tap opens: game i's
+/// ("otherGame0", "otherGame1", … in the order of the prefabs' Games), else the maker's ("storeAddress").
 /// </summary>
 public sealed record HouseAdSettings
 {
@@ -17,6 +18,11 @@ public sealed record HouseAdSettings
     public float CloseAfterSeconds { get; init; } = 3;
     public float RewardSeconds { get; init; } = 5;
     public string PageAddress { get; init; } = "";
+    public IReadOnlyList<string> GameAddresses { get; init; } = [];
+
+    /// <summary>The page of the game at this place of the prefabs' Games, else the maker's page.</summary>
+    public string GameAddress(int game) =>
+        game >= 0 && game < GameAddresses.Count && GameAddresses[game].Length > 0 ? GameAddresses[game] : PageAddress;
 
     public static HouseAdSettings From(AppSettings settings)
     {
@@ -29,7 +35,15 @@ public sealed record HouseAdSettings
             CloseAfterSeconds = (float)Number(settings, "closeAfterSeconds", d.CloseAfterSeconds, 0, 60),
             RewardSeconds = (float)Number(settings, "rewardSeconds", d.RewardSeconds, 0, 60),
             PageAddress = settings.Get("storeAddress"),
+            GameAddresses = GameAddressesOf(settings),
         };
+    }
+
+    private static List<string> GameAddressesOf(AppSettings settings)
+    {
+        var list = new List<string>();
+        for (int i = 0; settings.Get("otherGame" + i) is { Length: > 0 } address; i++) list.Add(address);
+        return list;
     }
 
     private static double Number(AppSettings settings, string name, double fallback, double min, double max)

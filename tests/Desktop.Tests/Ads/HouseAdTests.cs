@@ -28,7 +28,7 @@ public sealed class HouseAdTests : IDisposable
         HouseAds.Install(_host.World, _opened.Add, new HouseAdSettings
         {
             LoadSeconds = 0.05f, FailChance = failChance, ShowFailChance = showFailChance,
-            CloseAfterSeconds = 3, RewardSeconds = 5, PageAddress = "https://maker.example/games",
+            CloseAfterSeconds = 3, RewardSeconds = 5, PageAddress = "https://maker.example/games", GameAddresses = ["https://maker.example/g0", "", "https://maker.example/g2"],
         });
         return (HouseAdService)_host.World.Services.Get<IAdService>()!;
     }
@@ -163,8 +163,12 @@ public sealed class HouseAdTests : IDisposable
         Assert.Equal(top, ys.Max(), 1);
         Assert.Equal(bottom, ys.Min(), 1);
 
+        // A tap opens the page of the game shown, or the maker's page for a game without one.
+        var games = band.Find("Games")!.Children;
+        int shown = games.ToList().FindIndex(g => g.ActiveSelf);
+        Assert.Single(games, g => g.ActiveSelf);
         _host.Tap("HouseBanner(Clone)/Band");
-        Assert.Equal(["https://maker.example/games"], _opened);
+        Assert.Equal([shown == 1 ? "https://maker.example/games" : $"https://maker.example/g{shown}"], _opened);
         banner.Destroy();
         _host.Step(2);
         Assert.Null(_host.World.FindPath("HouseBanner(Clone)"));
