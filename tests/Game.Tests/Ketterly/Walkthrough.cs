@@ -1,12 +1,13 @@
+using Engine.Hosting;
 using static Game.Item.Name;
 
 namespace Game.Tests.Ketterly;
 
 /// <summary>
 /// The design's solving order as steps a player takes on the real scene: each step walks to its
-/// back by the arrows and the targets named like backs, then taps, uses items or solves a puzzle,
-/// and is checked for the flags it sets and the items it hands over or takes. The steps can be
-/// played in any order the flags allow.
+/// back by the arrows and the targets named like backs, then taps, drags, uses items or solves a
+/// puzzle by the taps its clue tells, and is checked for the flags it sets and the items it hands
+/// over or takes. The steps can be played in any order the flags allow.
 /// </summary>
 public sealed class Walkthrough
 {
@@ -17,19 +18,29 @@ public sealed class Walkthrough
     }
 
     /// <summary>
-    /// Puzzles whose input is not on its back yet: their flag and items are stood in for, as the
-    /// answer's unlock gives them. A puzzle listed here whose back has an input fails the walk, so
-    /// the list only shrinks.
+    /// The taps that solve each puzzle, as the clues tell them: the input's back, its tap areas in
+    /// order (a name repeated for every step a position turns), and the item its answer hands over.
     /// </summary>
-    public static readonly Dictionary<int, (string Back, Item.Name Grant, Item.Name Consume)> StandIns = new()
+    private static readonly Dictionary<int, (string Back, string[] Taps, Item.Name Grant)> Puzzles = new()
     {
-        [2] = ("122", None, None), [3] = ("32", None, None), [7] = ("33", None, None),
-        [9] = ("24", None, note_0), [10] = ("24", None, note_1), [11] = ("24", None, None),
-        [13] = ("231", mug, None), [14] = ("22", key, None), [16] = ("461", scissors, None),
-        [17] = ("43", None, None), [19] = ("45", None, None), [21] = ("34", None, None),
-        [23] = ("41", None, None), [24] = ("123", button, None), [26] = ("13", None, None),
-        [30] = ("51", None, None), [38] = ("54", saw, None), [41] = ("211", None, None),
+        [2] = ("122", Times(("TinLid/Tap_0", 13), ("TinLid/Tap_1", 14), ("TinLid/Tap_2", 4), ("TinLid/Tap_3", 11)), None),  // N O E L
+        [3] = ("32", Times(("CurtainsClosed/Tap_0", 3), ("CurtainsClosed/Tap_1", 1), ("CurtainsClosed/Tap_2", 4)), None),  // gold, red, white
+        [7] = ("33", ["Tap_2", "Tap_0", "Tap_3", "Tap_1"], None),                       // the sleds: green, red, yellow, blue
+        [11] = ("24", ["Cell_2/Tap_2", "Cell_0/Tap_0", "Cell_1/Tap_1", "Cell_2/Tap_2"], None),  // 2 3 1 4 sorted to 1 2 3 4
+        [13] = ("231", Times(("Tap_0", 3), ("Tap_1", 1), ("Tap_2", 2)), mug),           // bell, star, tree
+        [14] = ("22", Times(("Tap_0", 3), ("Tap_1", 1)), key),                          // the icicles: 3 and 1
+        [16] = ("461", ["Tap_0", "Tap_1", "Tap_1", "Tap_0", "Tap_1"], scissors),        // as the chair rocks
+        [17] = ("43", ["Horse/Tap_1", "Horse/Tap_0", "Horse/Tap_0", "Horse/Tap_1"], None),  // as the fire flares
+        [19] = ("45", Times(("Tap_0", 1), ("Tap_1", 2)), None),                         // blue, gold, red
+        [23] = ("41", Times(("Tap_0", 1), ("Tap_1", 3), ("Tap_2", 2), ("Tap_3", 1)), None),  // every arrow to the heart
+        [24] = ("123", ["Tap_3", "Tap_1", "Tap_0", "Tap_2"], button),                   // the doll's poses
+        [30] = ("51", Times(("Snowballs/Tap_0", 3), ("Snowballs/Tap_1", 2), ("Snowballs/Tap_2", 1)), None),  // big, middle, small
+        [38] = ("54", Times(("Tap_0", 1), ("Tap_1", 4), ("Tap_2", 3)), saw),            // the hem's arrows
+        [41] = ("211", Times(("Tap_1", 2), ("Tap_2", 1)), None),                        // shut, open, half
     };
+
+    private static string[] Times(params (string Tap, int Count)[] taps) =>
+        taps.SelectMany(t => Enumerable.Repeat(t.Tap, t.Count)).ToArray();
 
     private readonly StageHost _s;
 
@@ -51,8 +62,10 @@ public sealed class Walkthrough
             w.Pick("31", "Pocket", mitten);
         }),
         Puzzle(7),
-        new Step([8], w => { w.GoTo("33")._s.TapOn("33", "StormCabinetDoor", 0.8f); w.Pick("33", "PickBlade", shovel_0); }),
-        Puzzle(9), Puzzle(10), Puzzle(11),
+        new Step([8], w => { w.GoTo("33").OpenDoor("33", "StormCabinetDoor"); w.Pick("33", "PickBlade", shovel_0); }),
+        new Step([9], w => w.GoTo("24").Place(note_0, "Cell_1/Tap_1", 9)),
+        new Step([10], w => w.GoTo("24").Place(note_1, "Cell_3/Tap_3", 10)),
+        Puzzle(11),
         new Step([12], w => w.GoTo("26").UseKept(mitten, "26", "Wipe")),
         Puzzle(13), Puzzle(14),
         new Step([15], w => w.GoTo("46").Use(key, "46", "CaseLock/CaseKeyhole")),
@@ -60,15 +73,22 @@ public sealed class Walkthrough
         new Step([18], w => w.GoTo("43").Use(scissors, "43", "Present", battery)),
         Puzzle(19),
         new Step([20], w => w.GoTo("47").Use(battery, "47", "StarLamp")),
-        Puzzle(21),
-        new Step([22], w => { w.GoTo("34")._s.TapOn("34", "SidePaneWindow", 0.8f); w.Pick("34", "PickBranch", branch); }),
+        new Step([21], w => w.GoTo("34").Trace("34", 21, 6, 4, 2, 5, 8)),
+        new Step([22], w => { w.GoTo("34").OpenDoor("34", "SidePaneWindow"); w.Pick("34", "PickBranch", branch); }),
         Puzzle(23), Puzzle(24),
         new Step([25], w =>
         {
             w.GoTo("42")._s.TapOn("42", "OpenBook").WaitUnblocked();
             Assert.Equal("421", w._s.OnScreen);
         }),
-        Puzzle(26),
+        new Step([26], w =>
+        {
+            // Each choice closes the clouds; the next prompt opens a little later.
+            w.GoTo("13");
+            foreach (var cloud in new[] { "Cloud_1", "Cloud_0", "Cloud_1" }) w._s.TapOn("13", cloud, 2.5f);
+            w.Solved(26);
+            Assert.Equal("1", w._s.OnScreen);
+        }),
         new Step([27], w => w.GoTo("1").Pick("1", "PickTongs", tongs)),
         new Step([28], w => w.GoTo("11").Use(tongs, "11", "Ash", lever)),
         new Step([29], w =>
@@ -90,7 +110,7 @@ public sealed class Walkthrough
         new Step([36, 37], w => w.GoTo("52").Use(shovel, "52", "Drift")),
         Puzzle(38),
         new Step([39], w => w.GoTo("53").Use(saw, "53", "Log", wood)),
-        new Step([40], w => { w.GoTo("21")._s.TapOn("21", "FireboxDoor", 0.6f); w.Use(wood, "21", "WoodSpot"); }),
+        new Step([40], w => { w.GoTo("21").OpenDoor("21", "FireboxDoor"); w.Use(wood, "21", "WoodSpot"); }),
         Puzzle(41),
         new Step([42], w => w.GoTo("21").Use(mitten, "21", "Oven", cookie)),
         new Step([43], w => w.GoTo("21").Use(mug, "21", "Pot", milk)),
@@ -154,16 +174,48 @@ public sealed class Walkthrough
         return Enumerable.Range(1, backId.Length).Select(n => backId[..n]).ToArray();
     }
 
-    /// <summary>A puzzle: stood in for while its input is not on its back, solved by taps otherwise.</summary>
+    /// <summary>A puzzle solved by its taps, 0.7 s apart so each step's animation has ended.</summary>
     private void Solve(int flag)
     {
-        var (back, grant, consume) = StandIns.TryGetValue(flag, out var standIn)
-            ? standIn
-            : throw new InvalidOperationException($"the puzzle of flag {flag} has no taps in the walkthrough yet");
+        var (back, taps, grant) = Puzzles[flag];
         GoTo(back);
-        var input = _s.Back(back).GetComponent<Answer>();
-        Assert.True(input == null, $"the input of flag {flag} is on back {back} now: replace its stand-in with the player's taps");
-        _s.Solved(flag, grant, consume);
+        foreach (var tap in taps) _s.TapOn(back, tap, 0.7f);
+        Solved(flag);
+        if (grant != None) Got(grant);
+    }
+
+    /// <summary>Waits for the answer's reaction and unlock: the flag set and input unblocked.</summary>
+    private void Solved(int flag)
+    {
+        for (int frame = 0; frame < 900 && !_s.Flag(flag); frame++) _s.Host.Step();
+        Assert.True(_s.Flag(flag), $"flag {flag} is not set 15 s after its answer (the input reads \"{_s.Back(Puzzles.GetValueOrDefault(flag).Back ?? _s.OnScreen).GetComponent<Answer>()?.input}\")");
+        // A player's next tap comes frames later, once the back on screen has refreshed its targets.
+        _s.WaitUnblocked().Host.StepSeconds(0.1f);
+    }
+
+    /// <summary>Pins a held strip into an empty place of the recipe board.</summary>
+    private void Place(Item.Name strip, string cell, int flag)
+    {
+        _s.Select(strip).TapOn("24", cell);
+        Solved(flag);
+        Assert.DoesNotContain(strip, _s.Held);
+    }
+
+    /// <summary>Draws the pattern through the dots in order, in one drag.</summary>
+    private void Trace(string backId, int flag, params int[] dots)
+    {
+        var host = _s.Host;
+        host.Press(_s.PathOf(backId, "Dot_" + dots[0]));
+        foreach (var d in dots.Skip(1)) host.MoveTo(_s.PathOf(backId, "Dot_" + d), frames: 6);
+        host.Release();
+        Solved(flag);
+    }
+
+    /// <summary>Opens a door by a tap unless it stands open (as the answer that opened it left it).</summary>
+    private Walkthrough OpenDoor(string backId, string door)
+    {
+        if (_s.Object(_s.PathOf(backId, door)).GetComponent<Door>() is not { open: true }) _s.TapOn(backId, door, 0.8f);
+        return this;
     }
 
     private void Pick(string backId, string target, Item.Name item)

@@ -1,0 +1,41 @@
+using Engine.Effects;
+using Engine.Interface;
+
+namespace Game.Tests.Ketterly.Scripts;
+
+/// <summary>The clue loops of the real stage read the inputs the design names: on its back, each starts with the first digit of that input's answer.</summary>
+public sealed class StageClueLoopTests : IDisposable
+{
+    private readonly StageHost _s = new StageHost().LoadStage();
+
+    public void Dispose() => _s.Dispose();
+
+    [Fact]
+    public void Each_clue_loop_opens_with_the_first_digit_of_the_answer_it_reads()
+    {
+        SaveManager.instance!.SetEnableFlag(3); // the curtains open (4 with it): the night and its sleds
+        var checks = new (string Back, string Answer, string Input, Func<bool> FirstDigitPlays)[]
+        {
+            ("14", "01101", "461", () => Alpha("14", "ChairRight") > 0.5f && Alpha("14", "ChairLeft") == 0),
+            ("42", "3102", "123", () => Alpha("42", "DollPose_3") > 0.5f && Alpha("42", "DollPose_0") == 0),
+            ("11", "1001", "43", () => Emitting("11", "FlameRight") && !Emitting("11", "FlameLeft")),
+            ("32", "2031", "33", () => Moved("32", "SkyClip32/Sleds/Sled_2") && !Moved("32", "SkyClip32/Sleds/Sled_0")),
+        };
+        foreach (var (back, answer, input, firstDigitPlays) in checks)
+        {
+            Assert.Equal(answer, _s.Back(input).GetComponent<Answer>()!.answer);
+            Room.instance!.Warp(back);
+            _s.Host.StepSeconds(1.6f);
+            Assert.True(firstDigitPlays(), $"the clue loop on {back} does not open with the first digit of {input}'s \"{answer}\"");
+            Room.instance.GoBack();
+            _s.Host.Step(2);
+        }
+        Assert.Empty(_s.Host.Log.Lines.Where(l => l.Level >= Engine.LogLevel.Warning).Select(l => l.PlainText));
+    }
+
+    private float Alpha(string back, string child) => _s.Object(_s.PathOf(back, child)).GetComponent<Image>()!.Color.A;
+
+    private bool Emitting(string back, string child) => _s.Object(_s.PathOf(back, child)).GetComponent<ParticleSystem>()!.IsEmitting;
+
+    private bool Moved(string back, string sled) => _s.Object(_s.PathOf(back, sled)).Rect.LocalPosition != new System.Numerics.Vector2(-330, 120);
+}
