@@ -1,4 +1,3 @@
-using Engine.Hosting;
 using static Game.Item.Name;
 
 namespace Game.Tests.Ketterly;
@@ -17,30 +16,26 @@ public sealed class Walkthrough
         public override string ToString() => "flag " + string.Join("+", Flags);
     }
 
-    /// <summary>
-    /// The taps that solve each puzzle, as the clues tell them: the input's back, its tap areas in
-    /// order (a name repeated for every step a position turns), and the item its answer hands over.
-    /// </summary>
-    private static readonly Dictionary<int, (string Back, string[] Taps, Item.Name Grant)> Puzzles = new()
+    /// <summary>The player's hands on each puzzle, as its clue tells, with the back it sits on and the item its answer hands over.</summary>
+    private static readonly Dictionary<int, (string Back, Action<StageHost> Solve, Item.Name Grant)> Puzzles = new()
     {
-        [2] = ("122", Times(("TinLid/Tap_0", 13), ("TinLid/Tap_1", 14), ("TinLid/Tap_2", 4), ("TinLid/Tap_3", 11)), None),  // N O E L
-        [3] = ("32", Times(("CurtainsClosed/Tap_0", 3), ("CurtainsClosed/Tap_1", 1), ("CurtainsClosed/Tap_2", 4)), None),  // gold, red, white
-        [7] = ("33", ["Tap_2", "Tap_0", "Tap_3", "Tap_1"], None),                       // the sleds: green, red, yellow, blue
-        [11] = ("24", ["Cell_2/Tap_2", "Cell_0/Tap_0", "Cell_1/Tap_1", "Cell_2/Tap_2"], None),  // 2 3 1 4 sorted to 1 2 3 4
-        [13] = ("231", Times(("Tap_0", 3), ("Tap_1", 1), ("Tap_2", 2)), mug),           // bell, star, tree
-        [14] = ("22", Times(("Tap_0", 3), ("Tap_1", 1)), key),                          // the icicles: 3 and 1
-        [16] = ("461", ["Tap_0", "Tap_1", "Tap_1", "Tap_0", "Tap_1"], scissors),        // as the chair rocks
-        [17] = ("43", ["Horse/Tap_1", "Horse/Tap_0", "Horse/Tap_0", "Horse/Tap_1"], None),  // as the fire flares
-        [19] = ("45", Times(("Tap_0", 1), ("Tap_1", 2)), None),                         // blue, gold, red
-        [23] = ("41", Times(("Tap_0", 1), ("Tap_1", 3), ("Tap_2", 2), ("Tap_3", 1)), None),  // every arrow to the heart
-        [24] = ("123", ["Tap_3", "Tap_1", "Tap_0", "Tap_2"], button),                   // the doll's poses
-        [30] = ("51", Times(("Snowballs/Tap_0", 3), ("Snowballs/Tap_1", 2), ("Snowballs/Tap_2", 1)), None),  // big, middle, small
-        [38] = ("54", Times(("Tap_0", 1), ("Tap_1", 4), ("Tap_2", 3)), saw),            // the hem's arrows
-        [41] = ("211", Times(("Tap_1", 2), ("Tap_2", 1)), None),                        // shut, open, half
+        [2] = ("122", s => s.TapTimes("122", "TinLid/Tap_0", 13).TapTimes("122", "TinLid/Tap_1", 14).TapTimes("122", "TinLid/Tap_2", 4).TapTimes("122", "TinLid/Tap_3", 11), None),
+        [3] = ("32", s => s.TapTimes("32", "CurtainsClosed/Tap_0", 3).TapTimes("32", "CurtainsClosed/Tap_1", 1).TapTimes("32", "CurtainsClosed/Tap_2", 4), None),
+        [7] = ("33", s => s.Keys("33", "2031", gap: 0.45f), None),
+        [11] = ("24", s => { foreach (var cell in new[] { 0, 2, 1, 2 }) s.TapOn("24", $"Cell_{cell}/Tap_{cell}", 0.35f); }, None),
+        [13] = ("231", s => s.TapTimes("231", "Tap_0", 3).TapTimes("231", "Tap_1", 1).TapTimes("231", "Tap_2", 2), mug),
+        [14] = ("22", s => s.TapTimes("22", "Tap_0", 3).TapTimes("22", "Tap_1", 1), key),
+        [16] = ("461", s => s.Keys("461", "01101", gap: 0.75f), scissors),
+        [17] = ("43", s => s.Keys("43", "1001", gap: 0.65f, holder: "Horse/"), None),
+        [19] = ("45", s => s.TapTimes("45", "Tap_0", 1).TapTimes("45", "Tap_1", 2), None),
+        [21] = ("34", s => s.Trace("34", 6, 4, 2, 5, 8), None),
+        [23] = ("41", s => s.TapTimes("41", "Tap_0", 1, 0.35f).TapTimes("41", "Tap_1", 3, 0.35f).TapTimes("41", "Tap_2", 2, 0.35f).TapTimes("41", "Tap_3", 1, 0.35f), None),
+        [24] = ("123", s => s.Keys("123", "3102", gap: 0.45f), button),
+        [26] = ("13", s => s.Clouds("13", "101"), None),
+        [30] = ("51", s => s.TapTimes("51", "Snowballs/Tap_0", 3).TapTimes("51", "Snowballs/Tap_1", 2).TapTimes("51", "Snowballs/Tap_2", 1), None),
+        [38] = ("54", s => s.TapTimes("54", "Tap_0", 1).TapTimes("54", "Tap_1", 4).TapTimes("54", "Tap_2", 3), saw),
+        [41] = ("211", s => s.TapTimes("211", "Tap_1", 2, 0.35f).TapTimes("211", "Tap_2", 1, 0.35f), None),
     };
-
-    private static string[] Times(params (string Tap, int Count)[] taps) =>
-        taps.SelectMany(t => Enumerable.Repeat(t.Tap, t.Count)).ToArray();
 
     private readonly StageHost _s;
 
@@ -73,7 +68,7 @@ public sealed class Walkthrough
         new Step([18], w => w.GoTo("43").Use(scissors, "43", "Present", battery)),
         Puzzle(19),
         new Step([20], w => w.GoTo("47").Use(battery, "47", "StarLamp")),
-        new Step([21], w => w.GoTo("34").Trace("34", 21, 6, 4, 2, 5, 8)),
+        Puzzle(21),
         new Step([22], w => { w.GoTo("34").OpenDoor("34", "SidePaneWindow"); w.Pick("34", "PickBranch", branch); }),
         Puzzle(23), Puzzle(24),
         new Step([25], w =>
@@ -83,11 +78,8 @@ public sealed class Walkthrough
         }),
         new Step([26], w =>
         {
-            // Each choice closes the clouds; the next prompt opens a little later.
-            w.GoTo("13");
-            foreach (var cloud in new[] { "Cloud_1", "Cloud_0", "Cloud_1" }) w._s.TapOn("13", cloud, 2.5f);
-            w.Solved(26);
-            Assert.Equal("1", w._s.OnScreen);
+            w.Solve(26);
+            Assert.Equal("1", w._s.OnScreen); // Mia's answer goes back to the hearth
         }),
         new Step([27], w => w.GoTo("1").Pick("1", "PickTongs", tongs)),
         new Step([28], w => w.GoTo("11").Use(tongs, "11", "Ash", lever)),
@@ -174,41 +166,22 @@ public sealed class Walkthrough
         return Enumerable.Range(1, backId.Length).Select(n => backId[..n]).ToArray();
     }
 
-    /// <summary>A puzzle solved by its taps, 0.7 s apart so each step's animation has ended.</summary>
+    /// <summary>A puzzle solved by the player's hands, then its reaction and unlock waited out.</summary>
     private void Solve(int flag)
     {
-        var (back, taps, grant) = Puzzles[flag];
+        var (back, solve, grant) = Puzzles[flag];
         GoTo(back);
-        foreach (var tap in taps) _s.TapOn(back, tap, 0.7f);
-        Solved(flag);
+        solve(_s);
+        _s.UntilFlag(flag);
         if (grant != None) Got(grant);
-    }
-
-    /// <summary>Waits for the answer's reaction and unlock: the flag set and input unblocked.</summary>
-    private void Solved(int flag)
-    {
-        for (int frame = 0; frame < 900 && !_s.Flag(flag); frame++) _s.Host.Step();
-        Assert.True(_s.Flag(flag), $"flag {flag} is not set 15 s after its answer (the input reads \"{_s.Back(Puzzles.GetValueOrDefault(flag).Back ?? _s.OnScreen).GetComponent<Answer>()?.input}\")");
-        // A player's next tap comes frames later, once the back on screen has refreshed its targets.
-        _s.WaitUnblocked().Host.StepSeconds(0.1f);
     }
 
     /// <summary>Pins a held strip into an empty place of the recipe board.</summary>
     private void Place(Item.Name strip, string cell, int flag)
     {
         _s.Select(strip).TapOn("24", cell);
-        Solved(flag);
+        _s.UntilFlag(flag);
         Assert.DoesNotContain(strip, _s.Held);
-    }
-
-    /// <summary>Draws the pattern through the dots in order, in one drag.</summary>
-    private void Trace(string backId, int flag, params int[] dots)
-    {
-        var host = _s.Host;
-        host.Press(_s.PathOf(backId, "Dot_" + dots[0]));
-        foreach (var d in dots.Skip(1)) host.MoveTo(_s.PathOf(backId, "Dot_" + d), frames: 6);
-        host.Release();
-        Solved(flag);
     }
 
     /// <summary>Opens a door by a tap unless it stands open (as the answer that opened it left it).</summary>
