@@ -44,6 +44,7 @@ internal static class GameStatics
         () => ClearSceneManager.instance = null,
         () => StoreReviewManager.instance = null,
         () => SideMenu.instance = null,
+        () => ScreenShotReward.instance = null,
         () => { SoundManager.bgm = null; SoundManager.se = null; SoundManager._se = null; },
         () => SaveNotice.shown = false,
     ];
