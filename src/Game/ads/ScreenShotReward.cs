@@ -26,7 +26,7 @@ public sealed class ScreenShotReward : RewardedPlacement
         ManagerInstance.Claim(ref instance, this);
     }
 
-    protected override void GrantReward()
+    public override void GrantReward()
     {
         SaveData.SetBool(ScreenShot.CameraKey, true);
         confirm?.SetActive(false);

@@ -134,10 +134,10 @@ public sealed class ScreenShot : Component
     }
 
     /// <summary>The width of the main back of the first wall, the size every back is drawn at.</summary>
-    private static float ReferenceWidth()
+    private float ReferenceWidth()
     {
         var wall = Room.instance?.rooms is { Length: > 0 } rooms ? rooms[0] : null;
-        return wall != null && wall.ChildCount > 0 ? wall.GetChild(0).Rect.Size.X : Canvas.ReferenceWidth;
+        return wall != null && wall.ChildCount > 0 ? wall.GetChild(0).Rect.Size.X : World!.Input.Viewport.ReferenceWidth;
     }
 
     /// <summary>A copy of the plain template under a parent, over the frame's place and size.</summary>
