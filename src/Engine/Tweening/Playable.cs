@@ -366,6 +366,43 @@ internal abstract class Playable
         if (!Killed && Done && AutoKill) Kill(false);
     }
 
+    // ---- What the handles ask and set (Tween and Sequence alike) ----
+
+    /// <summary>Advancing: a root that is started, not paused or held by its link, not complete.</summary>
+    internal bool IsPlayingRoot => Parent == null && Playing && !Done && !HeldByLink;
+
+    internal int CompletedLoops => Done ? Math.Max(Loops, 1) : Cycle;
+
+    internal void SetDelay(float seconds)
+    {
+        if (Settable("a delay")) Delay = Checks.Seconds(seconds, "delay");
+    }
+
+    internal void SetLoops(int count, LoopMode mode)
+    {
+        if (!Settable("loops")) return;
+        Loops = Checks.LoopCount(count);
+        Mode = mode;
+    }
+
+    internal void SetLink(SceneObject? obj, LinkMode mode)
+    {
+        if (Parent != null)
+            Warn(IsSequence ? "Tween sequence: a link on a nested sequence is ignored; link the outer one."
+                            : "Tween: a link on a step of a sequence is ignored; link the sequence.");
+        else { LinkObject = obj; Link = mode; }
+    }
+
+    // Delays and loops are fixed once a tween or sequence is a step or has begun to play.
+    internal bool Settable(string what)
+    {
+        if (Parent == null && !Begun) return true;
+        Warn(IsSequence
+            ? $"Tween sequence: setting {what} on a sequence that {(Parent != null ? "is nested" : "has begun")} is ignored."
+            : $"Tween: setting {what} on a tween that {(Parent != null ? "is a step of a sequence" : "has begun")} is ignored.");
+        return false;
+    }
+
     internal void Warn(string message)
     {
         if (Warned) return;

@@ -38,7 +38,7 @@ public readonly struct Sequence : IEquatable<Sequence>
     // ---- Queries ----
 
     public bool IsActive => Core != null;
-    public bool IsPlaying => Own is { } c && c.Playing && !c.Done && !c.HeldByLink;
+    public bool IsPlaying => Core?.IsPlayingRoot ?? false;
     public bool IsComplete => Core?.Done ?? false;
 
     /// <summary>Seconds of one cycle: the end of the last step or interval (the delay not included).</summary>
@@ -47,7 +47,7 @@ public readonly struct Sequence : IEquatable<Sequence>
     /// <summary>Seconds played since the start, delay included.</summary>
     public float Elapsed => (float)(Core?.Time ?? 0);
 
-    public int CompletedLoops => Core is { } c ? (c.Done ? Math.Max(c.Loops, 1) : c.Cycle) : 0;
+    public int CompletedLoops => Core?.CompletedLoops ?? 0;
 
     // ---- Steps ----
 
@@ -89,18 +89,10 @@ public readonly struct Sequence : IEquatable<Sequence>
     }
 
     /// <summary>Waits this long before the first cycle; a restart waits again.</summary>
-    public Sequence Delay(float seconds)
-    {
-        if (Settable("a delay") is { } c) c.Delay = Checks.Seconds(seconds, "delay");
-        return this;
-    }
+    public Sequence Delay(float seconds) { Core?.SetDelay(seconds); return this; }
 
     /// <summary>Plays <paramref name="count"/> cycles (<see cref="Loops.Forever"/>: without end).</summary>
-    public Sequence Loop(int count, LoopMode mode = LoopMode.Restart)
-    {
-        if (Settable("loops") is { } c) { c.Loops = Checks.LoopCount(count); c.Mode = mode; }
-        return this;
-    }
+    public Sequence Loop(int count, LoopMode mode = LoopMode.Restart) { Core?.SetLoops(count, mode); return this; }
 
     /// <summary>Runs on real time, independent of the world's time scale (steps follow the sequence).</summary>
     public Sequence RealTime(bool realTime = true)
@@ -118,15 +110,7 @@ public readonly struct Sequence : IEquatable<Sequence>
 
     /// <summary>Ties the sequence to a scene object: killed when it is destroyed, and with
     /// <see cref="LinkMode.PauseWhileHidden"/> held still while it is not active in the hierarchy.</summary>
-    public Sequence LinkTo(SceneObject? obj, LinkMode mode = LinkMode.KillOnDestroy)
-    {
-        if (Core is { } c)
-        {
-            if (c.Parent != null) c.Warn("Tween sequence: a link on a nested sequence is ignored; link the outer one.");
-            else { c.LinkObject = obj; c.Link = mode; }
-        }
-        return this;
-    }
+    public Sequence LinkTo(SceneObject? obj, LinkMode mode = LinkMode.KillOnDestroy) { Core?.SetLink(obj, mode); return this; }
 
     /// <summary>Keeps the sequence when it completes (it can be restarted) instead of discarding it.</summary>
     public Sequence KeepAlive(bool keep = true)
@@ -135,17 +119,6 @@ public readonly struct Sequence : IEquatable<Sequence>
         return this;
     }
 
-    private SequenceCore? Settable(string what)
-    {
-        var c = Core;
-        if (c == null) return null;
-        if (c.Parent != null || c.Begun)
-        {
-            c.Warn($"Tween sequence: setting {what} on a sequence that {(c.Parent != null ? "is nested" : "has begun")} is ignored.");
-            return null;
-        }
-        return c;
-    }
 
     // ---- Control ----
 

@@ -41,7 +41,7 @@ public readonly struct Tween : IEquatable<Tween>
     public bool IsActive => Core != null;
 
     /// <summary>Advancing: alive, started, not paused or held by its link, not complete.</summary>
-    public bool IsPlaying => Own is { } c && c.Playing && !c.Done && !c.HeldByLink;
+    public bool IsPlaying => Core?.IsPlayingRoot ?? false;
 
     public bool IsComplete => Core?.Done ?? false;
 
@@ -51,7 +51,7 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Seconds played since the start, delay included.</summary>
     public float Elapsed => (float)(Core?.Time ?? 0);
 
-    public int CompletedLoops => Core is { } c ? (c.Done ? Math.Max(c.Loops, 1) : c.Cycle) : 0;
+    public int CompletedLoops => Core?.CompletedLoops ?? 0;
 
     // ---- Settings ----
 
@@ -62,23 +62,15 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     /// <summary>Waits this long before starting (also inside a sequence, where it lengthens the step).</summary>
-    public Tween Delay(float seconds)
-    {
-        if (Settable("a delay") is { } c) c.Delay = Checks.Seconds(seconds, "delay");
-        return this;
-    }
+    public Tween Delay(float seconds) { Core?.SetDelay(seconds); return this; }
 
     /// <summary>Plays <paramref name="count"/> cycles (<see cref="Loops.Forever"/>: without end).</summary>
-    public Tween Loop(int count, LoopMode mode = LoopMode.Restart)
-    {
-        if (Settable("loops") is { } c) { c.Loops = Checks.LoopCount(count); c.Mode = mode; }
-        return this;
-    }
+    public Tween Loop(int count, LoopMode mode = LoopMode.Restart) { Core?.SetLoops(count, mode); return this; }
 
     /// <summary>The end is the start plus the given value (per channel, per axis, in degrees).</summary>
     public Tween Relative(bool relative = true)
     {
-        if (Settable("relative ends") is { } c) c.Relative = relative;
+        if (Core is { } c && c.Settable("relative ends")) c.Relative = relative;
         return this;
     }
 
@@ -98,15 +90,7 @@ public readonly struct Tween : IEquatable<Tween>
 
     /// <summary>Ties the tween to a scene object: killed when it is destroyed, and with
     /// <see cref="LinkMode.PauseWhileHidden"/> held still while it is not active in the hierarchy.</summary>
-    public Tween LinkTo(SceneObject? obj, LinkMode mode = LinkMode.KillOnDestroy)
-    {
-        if (Core is { } c)
-        {
-            if (c.Parent != null) c.Warn("Tween: a link on a step of a sequence is ignored; link the sequence.");
-            else { c.LinkObject = obj; c.Link = mode; }
-        }
-        return this;
-    }
+    public Tween LinkTo(SceneObject? obj, LinkMode mode = LinkMode.KillOnDestroy) { Core?.SetLink(obj, mode); return this; }
 
     /// <summary>Keeps the tween when it completes (it can be restarted) instead of discarding it.</summary>
     public Tween KeepAlive(bool keep = true)
@@ -115,17 +99,6 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    private TweenCore? Settable(string what)
-    {
-        var c = Core;
-        if (c == null) return null;
-        if (c.Parent != null || c.Begun)
-        {
-            c.Warn($"Tween: setting {what} on a tween that {(c.Parent != null ? "is a step of a sequence" : "has begun")} is ignored.");
-            return null;
-        }
-        return c;
-    }
 
     // ---- Control ----
 
