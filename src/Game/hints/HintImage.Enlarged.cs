@@ -44,8 +44,15 @@ public sealed partial class HintImage
         foreach (var s in pulses) s.Restart();
         if (level.hintType == HintType.Type.Answer) SetAnswer(hintUpObj, Sequence.Create(World), level.hintImage);
 
-        GetComponent<HintUpText>()?.ChangeText((int)level.hintType);
-        if (!string.IsNullOrEmpty(level.comment?.jp) && hintUpText != null) hintUpText.Text = level.comment.Current;
+        var typeCaption = GetComponent<HintUpText>();
+        typeCaption?.ChangeText((int)level.hintType);
+        if (hintUpText != null)
+        {
+            // Without a comment a caption of its own is emptied (not left from the level enlarged before);
+            // one shared with the type caption keeps the type.
+            if (!string.IsNullOrEmpty(level.comment?.jp)) hintUpText.Text = level.comment.Current;
+            else if (!ReferenceEquals(hintUpText, typeCaption?.hintUpText)) hintUpText.Text = "";
+        }
 
         string here = Room.instance?.Current?.Name ?? "";
         bool elsewhere = here != BackIdOf(hintUpObj) && BackIdOf(copy) != ItemMaskName;

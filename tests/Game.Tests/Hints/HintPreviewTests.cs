@@ -214,6 +214,22 @@ public sealed class HintPreviewTests : IDisposable
     }
 
     [Fact]
+    public void A_level_without_a_japanese_comment_shows_no_comment_in_any_language_not_the_one_before()
+    {
+        _hint.ReachFlag(7).Open().Unlock(0).Unlock(1);
+        _hint.Image.hints[6].hintDetail[1].comment = new Comment { en = "English only" };
+        foreach (var language in new[] { Language.Name.EN, Language.Name.JP })
+        {
+            _hint.Language(language).Enlarge(0);
+            Assert.NotEqual("", _hint.Comment);
+            _hint.CloseEnlarged().Enlarge(1);
+            Assert.Equal("", _hint.Comment);
+            Assert.NotEqual("", _hint.TypeCaption);
+            _hint.CloseEnlarged();
+        }
+    }
+
+    [Fact]
     public void No_way_there_from_the_back_on_screen_or_from_an_item_view()
     {
         _hint.ReachFlag(1).Open().Unlock(0);
