@@ -16,8 +16,8 @@ public class LocalizedText
         _ => en,
     }) ?? "";
 
-    /// <summary>The text in the game manager's display language.</summary>
-    public string Current => In(GameManager.instance?.language ?? Language.Name.EN);
+    /// <summary>The text in the display language.</summary>
+    public string Current => In(DisplayLanguage.Current);
 }
 
 /// <summary>The text hint of one hint flag.</summary>

@@ -5,19 +5,8 @@ using Game.Tests.Ketterly;
 namespace Game.Tests.Hints;
 
 /// <summary>Opened hint levels of the stage: the live copies, what they show, the enlarged view and the way there.</summary>
-public sealed class HintPreviewTests : IDisposable
+public sealed class HintPreviewTests : HintStageTest
 {
-    private readonly StageHost _stage = new StageHost().LoadStage();
-    private readonly HintScreen _hint;
-
-    public HintPreviewTests()
-    {
-        _stage.Host.StepSeconds(1.2f);
-        _hint = new HintScreen(_stage);
-    }
-
-    public void Dispose() => _stage.Dispose();
-
     private static float Alpha(SceneObject o)
     {
         float a = o.GetComponent<Image>()?.Color.A ?? 1;
@@ -262,19 +251,8 @@ public sealed class HintPreviewTests : IDisposable
 }
 
 /// <summary>Previews of backs with fire and steam: the particles run in the copy, clipped to it, and nothing in it sounds.</summary>
-public sealed class HintPreviewEffectsTests : IDisposable
+public sealed class HintPreviewEffectsTests : HintStageTest
 {
-    private readonly StageHost _stage = new StageHost().LoadStage();
-    private readonly HintScreen _hint;
-
-    public HintPreviewEffectsTests()
-    {
-        _stage.Host.StepSeconds(1.2f);
-        _hint = new HintScreen(_stage);
-    }
-
-    public void Dispose() => _stage.Dispose();
-
     [Theory]
     [InlineData(28, "11", true)]
     [InlineData(42, "21", false)]

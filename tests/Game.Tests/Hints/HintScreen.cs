@@ -75,3 +75,18 @@ public sealed class HintScreen
 
     public SceneObject? Guard => HintImage.answerGuard is { IsDestroyed: false } g ? g : null;
 }
+
+/// <summary>A test class over the stage, started and faded in, with its hint screen.</summary>
+public abstract class HintStageTest : IDisposable
+{
+    protected readonly StageHost _stage = new StageHost().LoadStage();
+    protected readonly HintScreen _hint;
+
+    protected HintStageTest()
+    {
+        _stage.Host.StepSeconds(1.2f);
+        _hint = new HintScreen(_stage);
+    }
+
+    public void Dispose() => _stage.Dispose();
+}

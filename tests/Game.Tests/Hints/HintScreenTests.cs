@@ -5,19 +5,8 @@ using Game.Tests.Ketterly;
 namespace Game.Tests.Hints;
 
 /// <summary>The hint screen of the stage: its text, level buttons, unlocking, guard and reset.</summary>
-public sealed class HintScreenTests : IDisposable
+public sealed class HintScreenTests : HintStageTest
 {
-    private readonly StageHost _stage = new StageHost().LoadStage();
-    private readonly HintScreen _hint;
-
-    public HintScreenTests()
-    {
-        _stage.Host.StepSeconds(1.2f);
-        _hint = new HintScreen(_stage);
-    }
-
-    public void Dispose() => _stage.Dispose();
-
     public static TheoryData<int> Flags => new() { 1, 7, 21, 26, 38, 41, 45 };
 
     private static readonly (Language.Name Name, int Index)[] Languages =

@@ -6,19 +6,8 @@ using Game.Tests.Ketterly;
 namespace Game.Tests.Hints;
 
 /// <summary>The answer level of every puzzle of the stage: its copy shows the answer on the input's own pictures.</summary>
-public sealed class StageAnswerTests : IDisposable
+public sealed class StageAnswerTests : HintStageTest
 {
-    private readonly StageHost _stage = new StageHost().LoadStage();
-    private readonly HintScreen _hint;
-
-    public StageAnswerTests()
-    {
-        _stage.Host.StepSeconds(1.2f);
-        _hint = new HintScreen(_stage);
-    }
-
-    public void Dispose() => _stage.Dispose();
-
     public static TheoryData<int> PuzzleFlags()
     {
         var data = new TheoryData<int>();
