@@ -101,6 +101,8 @@ public sealed class GenericItemUseTests : IDisposable
         Assert.InRange(_s.Opacity("25", "BackDoorOpen"), 0.2f, 0.95f); // the door fading open
         _s.WaitUnblocked();
         _s.Host.Step();
+        // The lever's grip reaches past the open door: its pictures go with the flag.
+        Assert.Equal((0f, 0f), (_s.Opacity("25", "LeverIn"), _s.Opacity("25", "LeverFitted")));
         _s.TapOn("25", "5");
         Assert.Equal("5", _s.OnScreen);
     }
