@@ -5,7 +5,7 @@ namespace Game;
 /// duplicate or late callback finds it decided. Earning counts only before the advert ended, so a
 /// rewarded advert closed early or failed never grants. Safe to use from any thread.
 /// </summary>
-internal sealed class AdRun<TAd>(TAd ad) where TAd : class
+public sealed class AdRun<TAd>(TAd ad) where TAd : class
 {
     private int _earned, _ended;
 

@@ -32,7 +32,6 @@ public sealed class AdUnitIds : Component
 
     protected override void OnCreated()
     {
-        GamePlatform.Use(World!);
         if (Alive(instance) && instance != this)
         {
             // A later scene brings its own copy; the run keeps the first one and its surviving object.

@@ -38,7 +38,6 @@ public sealed class BannerTop : Banner
 
     protected override void OnCreated()
     {
-        GamePlatform.Use(World!);
         if (Alive(AdUnitIds.instance)) return;
         // Settings of their own on a surviving object, not on the banner's (that would keep its scene alive).
         var obj = World!.CreateObject(nameof(AdUnitIds));
@@ -70,7 +69,6 @@ public sealed class TitleBannerBottom : Banner
 
     protected override void OnCreated()
     {
-        GamePlatform.Use(World!);
         ManagerInstance.Claim(ref instance, this);
     }
 }

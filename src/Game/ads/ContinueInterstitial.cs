@@ -11,7 +11,6 @@ public sealed class ContinueInterstitial : InterstitialPlacement
 
     protected override void OnCreated()
     {
-        GamePlatform.Use(World!);
         ManagerInstance.Claim(ref instance, this);
     }
 

@@ -9,7 +9,6 @@ public sealed class Interstitial : InterstitialPlacement
 
     protected override void OnCreated()
     {
-        GamePlatform.Use(World!);
         ManagerInstance.Claim(ref instance, this);
     }
 }

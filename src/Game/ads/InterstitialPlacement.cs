@@ -7,16 +7,12 @@ namespace Game;
 /// shows it; what follows (<see cref="followUp"/>, bound in the scene) runs when the advert is
 /// closed or could not be shown, or at once when none is loaded. A spent advert is replaced at once.
 /// </summary>
-public abstract class InterstitialPlacement : Component
+public abstract class InterstitialPlacement : FullScreenPlacement<IInterstitialAd>
 {
-    public string adUnitId = "";
-    [NotCopied] public IInterstitialAd? interstitialAd;
     /// <summary>What comes after the advert: the scene's own way on (its sound, then the next scene).</summary>
     public CallList followUp { get; set; } = new();
 
-    [NotCopied] private AdRun<IInterstitialAd>? _run;
-
-    protected abstract AdPlacement Placement { get; }
+    public IInterstitialAd? interstitialAd => Run?.Ad;
 
     protected override void OnStart()
     {
@@ -24,18 +20,10 @@ public abstract class InterstitialPlacement : Component
         Request();
     }
 
-    protected override void OnDestroyed()
-    {
-        interstitialAd?.Destroy();
-        interstitialAd = null;
-        _run = null;
-    }
-
     /// <summary>Shows the advert if one is loaded; otherwise goes on at once.</summary>
     public virtual void ShowIntersititial()
     {
-        var run = _run;
-        if (!AdUnitIds.AdsRemoved && run != null && run.Ad.IsLoaded)
+        if (!AdUnitIds.AdsRemoved && Run is { } run && run.Ad.IsLoaded)
         {
             ResumeInterstitial.MarkOwnAdvert();
             run.Ad.Show();
@@ -44,28 +32,16 @@ public abstract class InterstitialPlacement : Component
         followUp.Invoke();
     }
 
-    /// <summary>Whether an advert is loaded and would be shown now.</summary>
-    public bool IsLoaded => _run?.Ad.IsLoaded == true;
+    protected override IInterstitialAd Create(IAdService service, string unitId) => service.CreateInterstitial(unitId);
 
-    protected virtual void Request()
+    protected override void Listen(AdRun<IInterstitialAd> run)
     {
-        _run?.Ad.Destroy();
-        _run = null;
-        interstitialAd = null;
-        if (AdUnitIds.AdsRemoved) return;
-        adUnitId = AdUnitIds.instance!.UnitOf(Placement);
-        var ad = AdServices.For(World).CreateInterstitial(adUnitId);
-        var run = new AdRun<IInterstitialAd>(ad);
-        ad.FailedToLoad += error => Log.Info($"{GetType().Name}: the advert did not load: {error}");
-        ad.FailedToShow += error =>
+        run.Ad.FailedToShow += error =>
         {
             Log.Info($"{GetType().Name}: the advert could not be shown: {error}");
             OnEnded(run);
         };
-        ad.Closed += () => OnEnded(run);
-        _run = run;
-        interstitialAd = ad;
-        ad.Load();
+        run.Ad.Closed += () => OnEnded(run);
     }
 
     // May run on a thread of the service: the follow-up and the next request run on the main thread.
@@ -75,7 +51,7 @@ public abstract class InterstitialPlacement : Component
         MainThreadEventExecutor.Execute(() =>
         {
             if (!Alive(this)) return;
-            if (_run == run) Request();
+            if (IsCurrent(run)) Request();
             followUp.Invoke();
         });
     }

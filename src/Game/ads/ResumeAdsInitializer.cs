@@ -14,7 +14,6 @@ public sealed class ResumeAdsInitializer : Component, IResumeAdsInitializationLi
 
     protected override void OnCreated()
     {
-        GamePlatform.Use(World!);
         if (!IsDestroyed) ManagerInstance.Claim(ref instance, this);
     }
 

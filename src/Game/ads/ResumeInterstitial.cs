@@ -40,7 +40,6 @@ public sealed class ResumeInterstitial : Component, IResumeAdLoadListener, IResu
 
     protected override void OnCreated()
     {
-        GamePlatform.Use(World!);
         if (IsDestroyed) return;
         ManagerInstance.Claim(ref instance, this);
         if (Alive(ResumeAdsInitializer.instance)) ResumeAdsInitializer.instance!.InitializeAds();

@@ -8,19 +8,15 @@ namespace Game;
 /// advert. With adverts off the reward is granted at once. The dialog's pages: <see cref="confirm"/>
 /// (the offer), <see cref="failedToLoad"/> and <see cref="failedToShow"/>.
 /// </summary>
-public abstract class RewardedPlacement : Component
+public abstract class RewardedPlacement : FullScreenPlacement<IRewardedAd>
 {
-    public string adUnitId = "";
-    [NotCopied] public IRewardedAd? rewardedAd;
     public SceneObject? confirm;
     public SceneObject? failedToLoad;
     public SceneObject? failedToShow;
 
-    [NotCopied] private AdRun<IRewardedAd>? _run;
+    public IRewardedAd? rewardedAd => Run?.Ad;
 
     private static readonly List<RewardedPlacement> Registered = new();
-
-    protected abstract AdPlacement Placement { get; }
 
     /// <summary>The flag of a pause caused by this placement's own advert (cleared by the next resume).</summary>
     public abstract bool OwnAdvertShown { get; set; }
@@ -31,7 +27,6 @@ public abstract class RewardedPlacement : Component
     /// <summary>Registers the placement for the return-to-app check; the derived class also keeps its own instance.</summary>
     protected override void OnCreated()
     {
-        GamePlatform.Use(World!);
         lock (Registered)
         {
             Registered.RemoveAll(p => !Alive(p) || p.GetType() == GetType());
@@ -41,13 +36,6 @@ public abstract class RewardedPlacement : Component
 
     protected override void OnStart() => Request();
 
-    protected override void OnDestroyed()
-    {
-        rewardedAd?.Destroy();
-        rewardedAd = null;
-        _run = null;
-    }
-
     /// <summary>The watch control: the advert, or the reward at once with adverts off, or the failed-to-load page.</summary>
     public void ShowReward()
     {
@@ -56,8 +44,7 @@ public abstract class RewardedPlacement : Component
             GrantReward();
             return;
         }
-        var run = _run;
-        if (run != null && run.Ad.IsLoaded)
+        if (Run is { } run && run.Ad.IsLoaded)
         {
             Log.Info("広告読み込み完了");
             OwnAdvertShown = true;
@@ -77,23 +64,14 @@ public abstract class RewardedPlacement : Component
         confirm?.SetActive(true);
     }
 
-    /// <summary>Asks for a new advert (none with adverts off), dropping the one before.</summary>
-    protected void Request()
+    protected override IRewardedAd Create(IAdService service, string unitId) => service.CreateRewarded(unitId);
+
+    protected override void Listen(AdRun<IRewardedAd> run)
     {
-        _run?.Ad.Destroy();
-        _run = null;
-        rewardedAd = null;
-        if (AdUnitIds.AdsRemoved) return;
-        adUnitId = AdUnitIds.instance!.UnitOf(Placement);
-        var ad = AdServices.For(World).CreateRewarded(adUnitId);
-        var run = new AdRun<IRewardedAd>(ad);
-        ad.FailedToLoad += error => Log.Info("リワード広告読み込み失敗" + error);
-        ad.FailedToShow += _ => OnFailedToShow(run);
-        ad.EarnedReward += () => OnEarned(run);
-        ad.Closed += () => OnClosed(run);
-        _run = run;
-        rewardedAd = ad;
-        ad.Load();
+        run.Ad.FailedToLoad += error => Log.Info("リワード広告読み込み失敗" + error);
+        run.Ad.FailedToShow += _ => OnFailedToShow(run);
+        run.Ad.EarnedReward += () => OnEarned(run);
+        run.Ad.Closed += () => OnClosed(run);
     }
 
     // The callbacks below may run on a thread of the service: they set flags and queue the rest.
@@ -105,7 +83,7 @@ public abstract class RewardedPlacement : Component
         MainThreadEventExecutor.Execute(() =>
         {
             // An advert that was replaced before it was shown has earned nothing.
-            if (!Alive(this) || _run != run) return;
+            if (!IsCurrent(run)) return;
             GrantReward();
             Request();
         });
@@ -121,7 +99,7 @@ public abstract class RewardedPlacement : Component
             if (!Alive(this)) return;
             confirm?.SetActive(false);
             failedToShow?.SetActive(true);
-            if (_run == run) Request();
+            if (IsCurrent(run)) Request();
         });
     }
 
@@ -131,7 +109,7 @@ public abstract class RewardedPlacement : Component
         // Closed before the reward: nothing is granted; the spent advert is replaced.
         MainThreadEventExecutor.Execute(() =>
         {
-            if (Alive(this) && _run == run) Request();
+            if (IsCurrent(run)) Request();
         });
     }
 
