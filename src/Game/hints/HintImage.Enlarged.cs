@@ -40,7 +40,8 @@ public sealed partial class HintImage
             }
             if (level.images is { Length: > 0 } && d.Name == AnswerHintName) BlinkAnswerHint(d, hintUpObj);
         }
-        PreviewParticles.Confine(copy, EnlargedLayer, spriteMaskTemplate, ref _particleOrder);
+        int particleOrder = PreviewParticles.FirstOrder; // one enlarged copy at a time, on a layer of its own
+        PreviewParticles.Confine(copy, EnlargedLayer, spriteMaskTemplate, ref particleOrder);
         foreach (var s in pulses) s.Restart();
         if (level.hintType == HintType.Type.Answer) SetAnswer(hintUpObj, Sequence.Create(World), level.hintImage);
 

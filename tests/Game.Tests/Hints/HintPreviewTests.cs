@@ -219,6 +219,38 @@ public sealed class HintPreviewTests : HintStageTest
     }
 
     [Fact]
+    public void Levels_past_the_buttons_and_views_past_an_items_views_are_logged_and_left_out()
+    {
+        var entry = _hint.Image.hints[9];
+        entry.hintDetail[0].hintItemDetail.angle = 5;
+        entry.hintDetail = [.. entry.hintDetail, entry.hintDetail[1], entry.hintDetail[1]];
+        _hint.ReachFlag(10).Open();
+        Assert.Equal(3, _hint.ButtonLabels.Length);
+        _hint.Unlock(0);
+        var item = _hint.Previews[0].GetChild(0);
+        Assert.Same(ItemGenerator.instance!.Spawn(Item.Name.note_1)!.sprite, item.GetComponent<Image>()!.Picture);
+        Assert.Contains(_stage.Host.Log.Errors, e => e.PlainText.Contains("level buttons"));
+        Assert.Contains(_stage.Host.Log.Errors, e => e.PlainText.Contains("no alternate view 5"));
+    }
+
+    [Fact]
+    public void Going_there_restores_the_lifts_and_closes_the_doors_of_the_backs_left()
+    {
+        _hint.ReachFlag(7);
+        Room.instance!.Warp("31");
+        _stage.Host.Step();
+        var coats = _stage.Back("31").Find("Coats")!;
+        _stage.Tap(coats, 0.5f);
+        Assert.Equal(1, coats.GetComponent<Lift>()!.count);
+        _hint.Open().Unlock(0);
+        _hint.Enlarge(0);
+        _stage.Tap("/Hint/HintUpDialog/Panel/WarpButton", 0.5f);
+        Assert.Equal("32", _stage.OnScreen);
+        Assert.Equal(0, coats.GetComponent<Lift>()!.count);
+        Assert.Equal(0f, _stage.Back("31").Find("CoatLift1")!.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
     public void No_way_there_from_the_back_on_screen_or_from_an_item_view()
     {
         _hint.ReachFlag(1).Open().Unlock(0);

@@ -48,4 +48,35 @@ public sealed class HintScreenTests : HintStageTest
         Assert.Null(_hint.Guard);
         Assert.Empty(_stage.Host.Log.Errors);
     }
+
+    [Fact]
+    public void The_close_button_works_only_from_a_moment_after_opening()
+    {
+        _hint.ReachFlag(7).Open(settleSeconds: 0.05f);
+        _stage.Tap("/Hint/Panel/CloseButton", 0.05f);
+        Assert.True(_hint.IsOpen);
+        _stage.Host.StepSeconds(0.2f);
+        _hint.Close();
+        Assert.False(_hint.IsOpen);
+    }
+
+    [Fact]
+    public void The_hint_button_badge_counts_the_closed_levels_of_the_current_flag()
+    {
+        var badge = _stage.Object("/CanvasGame/Bar/HintButton/Badge");
+        string Count() => badge.GetChild("Count")!.GetComponent<TextLabel>()!.Text;
+        _hint.ReachFlag(7);
+        _stage.Host.Step();
+        Assert.True(badge.ActiveSelf);
+        Assert.Equal("3", Count());
+        _hint.Open().Unlock(0);
+        Assert.Equal("2", Count());
+        _hint.Unlock(1).Unlock(2);
+        Assert.False(badge.ActiveSelf);
+        _hint.Close();
+        SaveManager.instance!.SetEnableFlag(7);
+        _stage.Host.Step();
+        Assert.True(badge.ActiveSelf);
+        Assert.Equal(KetterlyHints.Of(8).Levels.Length.ToString(), Count());
+    }
 }
