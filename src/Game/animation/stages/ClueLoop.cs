@@ -34,8 +34,12 @@ public abstract class ClueLoop : Animation
     /// <summary>Appends the closing interval and makes the sequence loop without end.</summary>
     protected static void Close(Sequence s, float closing = 1) => s.Wait(closing).Loop(Loops.Forever, LoopMode.Restart);
 
-    protected Image Picture(int i) => ScriptEntries.Of(images, i, nameof(images), this);
-    protected LayoutRect Moved(int i) => ScriptEntries.Of(transforms, i, nameof(transforms), this);
-    protected ParticleSystem Particles(int i) => ScriptEntries.Of(particles, i, nameof(particles), this);
-    protected ParticleRenderer Renderer(int i) => ScriptEntries.Of(particleRenderers, i, nameof(particleRenderers), this);
+    protected Image? Picture(int i) => ScriptEntries.Of(images, i, nameof(images), this);
+    protected LayoutRect? Moved(int i) => ScriptEntries.Of(transforms, i, nameof(transforms), this);
+    protected ParticleSystem? Effect(int i) => ScriptEntries.Of(particles, i, nameof(particles), this);
+    protected ParticleRenderer? Renderer(int i) => ScriptEntries.Of(particleRenderers, i, nameof(particleRenderers), this);
+
+    /// <summary>Fades a picture or a particle material; a missing one leaves only the step's time.</summary>
+    protected Tween Fade<T>(T? target, float alpha, float seconds) where T : Component, IAlphaTarget =>
+        ScriptEntries.FadeOrIdle(target, alpha, seconds, this);
 }

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Audio;
 using Engine.Interface;
 using Engine.Tweening;
 
@@ -18,8 +17,8 @@ public abstract class StageAnswerReaction : AnswerAnimation
     /// <summary>The developer-log line of a reaction: its class name.</summary>
     protected void LogName() => Log.Info(GetType().Name);
 
-    protected Image Picture(int i) => ScriptEntries.Of(images, i, nameof(images), this);
-    protected LayoutRect Moved(int i) => ScriptEntries.Of(transforms, i, nameof(transforms), this);
+    protected Image? Picture(int i) => ScriptEntries.Of(images, i, nameof(images), this);
+    protected LayoutRect? Moved(int i) => ScriptEntries.Of(transforms, i, nameof(transforms), this);
     protected Tween F(int i, float alpha, float seconds) => ScriptEntries.Fade(images, i, alpha, seconds, this);
     protected Tween C(int k, float alpha, float seconds) => ScriptEntries.FadeGroup(canvasGroups, k, alpha, seconds, this);
     protected void S(int k) => GameSounds.Play(ScriptEntries.Sound(ses, k, this));
@@ -49,5 +48,4 @@ public abstract class StageAnswerReaction : AnswerAnimation
         foreach (var p in anim.Particles) p?.Play();
     }
 
-    protected SoundSource? Sound(int k) => ScriptEntries.Sound(ses, k, this);
 }

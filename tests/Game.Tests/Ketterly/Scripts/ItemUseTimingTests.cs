@@ -40,6 +40,17 @@ public sealed class ItemUseTimingTests
     }
 
     [Fact]
+    public void A_picture_missing_from_the_scene_is_logged_and_the_use_still_completes_on_time()
+    {
+        using var r = ScriptRun.Start("Ketterly.UseMitten", pictures: 3, sounds: 4).Use();
+        r.At(8.25);
+        Assert.False(r.Completed);
+        r.At(8.4);
+        Assert.True(r.Completed, "input would stay blocked");
+        Assert.Contains(r.Test.Log.Lines, l => l.Level == Engine.LogLevel.Error && l.PlainText.Contains("images[3]"));
+    }
+
+    [Fact]
     public void Milk_ends_the_stage_with_a_fade_to_the_clear_scene_and_never_calls_back()
     {
         using var r = ScriptRun.Start("Ketterly.UseMilk", pictures: 2, sounds: 1).Use();

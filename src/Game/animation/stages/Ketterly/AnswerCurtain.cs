@@ -27,7 +27,7 @@ public sealed class AnswerCurtain : StageAnswerReaction
         seq.Wait(1.2f).Call(() =>
         {
             S(0);
-            for (int k = 0; k < 2; k++) ScriptEntries.Of(particles, k, nameof(particles), this).Play();
+            for (int k = 0; k < 2; k++) ScriptEntries.Of(particles, k, nameof(particles), this)?.Play();
         });
         JoinToggles(seq, duration);
         seq.Play();

@@ -21,14 +21,15 @@ public sealed class AnswerPan : StageAnswerReaction
     {
         yield return Wait.Seconds(0.5f);
         var seq = Begin();
-        var pan = Moved(0);
-        Picture(0).Color = Engine.Color.White;
-        seq.Then(Tween.Move(pan, new Vector2(0, -200), 0.6f).Relative()).With(Tween.Turn(pan, -30, 0.6f)).With(F(1, 0, 0.5f))
+        if (Picture(0) is { } swing) swing.Color = Engine.Color.White;
+        if (Moved(0) is { } pan) seq.Then(Tween.Move(pan, new Vector2(0, -200), 0.6f).Relative()).With(Tween.Turn(pan, -30, 0.6f));
+        else seq.Wait(0.6f);
+        seq.With(F(1, 0, 0.5f))
            .Call(() =>
            {
                S(0);
-               Picture(0).Color = new Engine.Color(1, 1, 1, 0);
-               Picture(2).Color = Engine.Color.White;
+               if (Picture(0) is { } swung) swung.Color = new Engine.Color(1, 1, 1, 0);
+               if (Picture(2) is { } lowered) lowered.Color = Engine.Color.White;
            })
            .Wait(0.7f);
         seq.Play();

@@ -18,11 +18,14 @@ public sealed class AnswerRockingHorse : StageAnswerReaction
     {
         yield return Wait.Seconds(0);
         var seq = Begin();
-        seq.Call(() => S(0)).Then(Tween.Move(Moved(0), new Vector2(0, -365), 0.5f))
-           .Call(() =>
+        seq.Call(() => S(0));
+        if (Moved(0) is { } horse) seq.Then(Tween.Move(horse, new Vector2(0, -365), 0.5f));
+        else seq.Wait(0.5f);
+        seq.Call(() =>
            {
-               Picture(0).Color = new Engine.Color(1, 1, 1, 0);
-               for (int i = 1; i < images.Length; i++) Picture(i).Color = Engine.Color.White;
+               if (Picture(0) is { } atRest) atRest.Color = new Engine.Color(1, 1, 1, 0);
+               for (int i = 1; i < images.Length; i++)
+                   if (Picture(i) is { } shown) shown.Color = Engine.Color.White;
            })
            .Wait(0.5f);
         seq.Play();

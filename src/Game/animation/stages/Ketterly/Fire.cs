@@ -16,10 +16,10 @@ public sealed class Fire : ClueLoop
         var s = Begin();
         foreach (var d in AnswerDigits())
             s.Call(() => Flare(d))
-             .Then(Fades.Alpha(Renderer(2), 0, 1)).With(Fades.Alpha(Renderer(d), 1, 1).Delay(0.4f))
+             .Then(Fade(Renderer(2), 0, 1)).With(Fade(Renderer(d), 1, 1).Delay(0.4f))
              .Wait(1.5f)
-             .Then(Fades.Alpha(Renderer(d), 0, 1)).With(Fades.Alpha(Renderer(2), 1, 1))
-             .Call(() => Particles(d).Stop(ParticleStopBehavior.StopEmitting))
+             .Then(Fade(Renderer(d), 0, 1)).With(Fade(Renderer(2), 1, 1))
+             .Call(() => Effect(d)?.Stop(ParticleStopBehavior.StopEmitting))
              .Wait(1);
         Close(s);
         yield break;
@@ -28,8 +28,8 @@ public sealed class Fire : ClueLoop
     private void Flare(int d)
     {
         PlaySE(0);
-        Renderer(d).Alpha = 0;
-        Particles(d).Play();
+        if (Renderer(d) is { } flame) flame.Alpha = 0;
+        Effect(d)?.Play();
     }
 
     /// <summary>The hint screen's small copies of the fire burn with shorter flames.</summary>
@@ -42,6 +42,7 @@ public sealed class Fire : ClueLoop
             _ => null,
         };
         if (lifetimes == null) return;
-        for (int k = 0; k < 3; k++) Particles(k).StartLifetime = new(lifetimes[k], lifetimes[k]);
+        for (int k = 0; k < 3; k++)
+            if (Effect(k) is { } flame) flame.StartLifetime = new(lifetimes[k], lifetimes[k]);
     }
 }

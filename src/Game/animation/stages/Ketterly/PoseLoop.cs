@@ -11,8 +11,8 @@ public abstract class PoseLoop : ClueLoop
         var s = Begin();
         foreach (var d in AnswerDigits())
             s.Call(Sound)
-             .Then(Fades.Alpha(Picture(d), 1, 0.8f))
-             .Then(Fades.Alpha(Picture(d), 0, 0.8f))
+             .Then(Fade(Picture(d), 1, 0.8f))
+             .Then(Fade(Picture(d), 0, 0.8f))
              .Wait(gap);
         Close(s);
     }

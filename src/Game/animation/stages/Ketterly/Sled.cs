@@ -28,14 +28,16 @@ public sealed class Sled : ClueLoop
         var s = Begin();
         foreach (var d in digits)
         {
-            var start = startPositions[d];
-            Moved(d).LocalPosition = new(start.X, start.Y);
-            s.Call(() => Picture(d).Color = Color.White);
+            if (Moved(d) is { } sled && d < startPositions.Count) sled.LocalPosition = new(startPositions[d].X, startPositions[d].Y);
+            s.Call(() => { if (Picture(d) is { } rider) rider.Color = Color.White; });
         }
         foreach (var d in digits)
-            s.Call(() => Launch(d))
-             .Then(Tween.FollowPath(Moved(d), path, pathDuration, PathShape.Smooth).Easing(Ease.Linear))
-             .Wait(1);
+        {
+            s.Call(() => Launch(d));
+            if (Moved(d) is { } sled) s.Then(Tween.FollowPath(sled, path, pathDuration, PathShape.Smooth).Easing(Ease.Linear));
+            else s.Wait(pathDuration);
+            s.Wait(1);
+        }
         Close(s);
         yield break;
     }
@@ -48,6 +50,6 @@ public sealed class Sled : ClueLoop
             swoosh.Play();
             Tween.Volume(swoosh, 0, pathDuration);
         }
-        Particles(d).Play();
+        Effect(d)?.Play();
     }
 }

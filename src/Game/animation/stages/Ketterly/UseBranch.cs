@@ -12,17 +12,15 @@ public sealed class UseBranch : StageItemUse
 
     private IEnumerator UseBranchAnim()
     {
-        var seq = Begin();
+        var s = Begin();
         yield return Wait.Seconds(UseWait);
         // The loose arm's supplement would hold it opaque while it is switched out.
         DisableSupplementsManager();
-        var branch = Moved(0);
-        seq.Then(F(0, 1, 1))
-           .Then(Tween.Move(branch, new Vector2(0, 10), 0.3f).Relative())
-           .Then(Tween.Move(branch, new Vector2(0, -10), 0.3f).Relative()).Wait(0.2f)
-           .Call(() => S(0)).Then(F(0, 0, 0.1f)).With(F(1, 1, 0.1f)).With(F(2, 0, 0.1f)).Wait(0.5f)
-           .Then(F(1, 0, 0.8f)).Wait(0.2f);
-        seq.Play();
-        seq.Call(() => { Complete(); EnableSupplementsManager(); });
+        s.F(0, 1, 1).Then(Bob(10), 0.3f).Then(Bob(-10), 0.3f).I(0.2f)
+         .Do(() => S(0)).F(0, 0, 0.1f).AndF(1, 1, 0.1f).AndF(2, 0, 0.1f).I(0.5f)
+         .F(1, 0, 0.8f).I(0.2f)
+         .Play().Done(EnableSupplementsManager);
     }
+
+    private Tween Bob(float dy) => Moved(0) is { } branch ? Tween.Move(branch, new Vector2(0, dy), 0.3f).Relative() : default;
 }

@@ -10,12 +10,12 @@ public sealed class UseCookie : StageItemUse
 
     private IEnumerator UseCookieAnim()
     {
-        var seq = Begin();
+        var s = Begin();
         yield return Wait.Seconds(UseWait);
-        seq.Then(F(0, 1, 1)).Wait(0.3f)
-           .Call(() => S(0)).Then(F(0, 0, 1)).With(F(1, 1, 1)).Wait(0.7f);
-        seq.Play();
-        // Cleared before the callback, whose refresh of the supplements shows the laid cookie by its flag again.
-        seq.Call(() => { InvisibleAnimImage(); Complete(); });
+        s.F(0, 1, 1).I(0.3f)
+         .Do(() => S(0)).F(0, 0, 1).AndF(1, 1, 1).I(0.7f)
+         .Play()
+         // Cleared before the callback, whose refresh of the supplements shows the laid cookie by its flag again.
+         .Do(() => { InvisibleAnimImage(); Complete(); });
     }
 }

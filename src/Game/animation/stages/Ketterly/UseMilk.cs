@@ -10,11 +10,10 @@ public sealed class UseMilk : StageItemUse
 
     private IEnumerator UseMilkAnim()
     {
-        var seq = Begin();
+        var s = Begin();
         yield return Wait.Seconds(UseWait);
-        seq.Call(() => S(0)).Then(F(0, 1, 1)).Wait(0.4f)
-           .Then(F(1, 1, 1)).With(F(0, 0, 1)).Wait(1.3f);
-        seq.Play();
-        seq.Call(EndStage);
+        s.Do(() => S(0)).F(0, 1, 1).I(0.4f)
+         .F(1, 1, 1).AndF(0, 0, 1).I(1.3f)
+         .Play().Do(EndStage);
     }
 }

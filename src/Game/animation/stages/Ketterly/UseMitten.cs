@@ -11,16 +11,20 @@ public sealed class UseMitten : StageItemUse
 
     private IEnumerator UseMittenAnim()
     {
-        var seq = Begin();
+        var s = Begin();
         yield return Wait.Seconds(UseWait);
-        seq.Call(() => S(0)).Then(F(0, 1, 1)).Wait(0.2f)
-           .Call(() => S(1)).Then(F(1, 1, 1)).Wait(0.2f)
-           .Call(() => S(2)).Then(F(2, 1, 1)).Wait(0.4f)
-           .Call(() => S(2)).Then(F(2, 0, 1)).Wait(0.2f)
-           .Call(() => S(3)).Then(F(3, 1, 1)).Wait(0.2f)
-           .Call(() => { if (Sound(3) is { } hiss) Tween.Volume(hiss, 0, 0.5f); })
-           .Then(F(4, 1, 1)).Wait(0.5f);
-        seq.Play();
-        seq.Call(Complete);
+        s.Do(() => S(0)).F(0, 1, 1).I(0.2f)
+         .Do(() => S(1)).F(1, 1, 1).I(0.2f)
+         .Do(() => S(2)).F(2, 1, 1).I(0.4f)
+         .Do(() => S(2)).F(2, 0, 1).I(0.2f)
+         .Do(() => S(3)).F(3, 1, 1).I(0.2f)
+         .Do(FadeOutHiss)
+         .F(4, 1, 1).I(0.5f)
+         .Play().Done();
+    }
+
+    private void FadeOutHiss()
+    {
+        if (Entry(ses, 3, "ses") is { IsDestroyed: false } hiss) Tween.Volume(hiss, 0, 0.5f);
     }
 }

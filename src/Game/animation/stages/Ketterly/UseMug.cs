@@ -11,30 +11,34 @@ public sealed class UseMug : StageItemUse
 
     private IEnumerator UseMugAnim()
     {
-        var seq = Begin();
+        var s = Begin();
         yield return Wait.Seconds(UseWait);
-        seq.Then(F(0, 1, 1));
+        s.F(0, 1, 1);
         for (int k = 0; k < 3; k++)
         {
             int steam = k;
-            seq.Call(() => StartSteam(steam)).Wait(1.2f);
+            s.Do(() => StartSteam(steam)).I(1.2f);
         }
-        seq.Then(Fades.Alpha(Renderer(2), 0, 1))
-           .Call(() => { for (int k = 0; k < 3; k++) Particles(k).Stop(ParticleStopBehavior.StopEmitting); })
-           .Wait(0.3f);
-        seq.Play();
-        seq.Call(Complete);
+        if (Renderer(2) is { } last) s.Then(Fades.Alpha(last, 0, 1), 1);
+        s.Do(StopSteams).I(0.3f)
+         .Play().Done();
     }
 
     /// <summary>Steam k comes in with its sound (its material from transparent), the one before goes.</summary>
     private void StartSteam(int k)
     {
         S(k);
-        Renderer(k).Alpha = 0;
-        Particles(k).Play();
-        Fades.Alpha(Renderer(k), 1, 1);
-        if (k > 0) Fades.Alpha(Renderer(k - 1), 0, 1);
+        if (Renderer(k) is { } renderer)
+        {
+            renderer.Alpha = 0;
+            Fades.Alpha(renderer, 1, 1);
+        }
+        Effect(k)?.Play();
+        if (k > 0 && Renderer(k - 1) is { } before) Fades.Alpha(before, 0, 1);
     }
 
-    private ParticleRenderer Renderer(int k) => ScriptEntries.Of(particleRenderers, k, nameof(particleRenderers), this);
+    private void StopSteams()
+    {
+        for (int k = 0; k < 3; k++) Effect(k)?.Stop(ParticleStopBehavior.StopEmitting);
+    }
 }

@@ -11,16 +11,18 @@ public sealed class UseSaw : StageItemUse
 
     private IEnumerator UseSawAnim()
     {
-        var seq = Begin();
+        var s = Begin();
         yield return Wait.Seconds(UseWait);
-        var saw = Moved(0);
-        seq.Then(F(0, 1, 1)).Call(() => S(0))
-           .With(Tween.MoveY(saw, -120, 3).Easing(Ease.Linear));
-        for (int stroke = 0; stroke < 10; stroke++)
-            seq.At(1 + stroke * 0.3f, Tween.MoveX(saw, stroke % 2 == 0 ? -30 : 30, 0.3f).Relative().Easing(Ease.Linear));
-        seq.Call(() => X(0)).Wait(0.3f)
-           .Then(F(1, 1, 1)).Wait(0.5f);
-        seq.Play();
-        seq.Call(Complete);
+        s.F(0, 1, 1).Do(() => S(0));
+        if (Moved(0) is { } saw)
+        {
+            s.With(Tween.MoveY(saw, -120, 3).Easing(Ease.Linear));
+            for (int stroke = 0; stroke < 10; stroke++)
+                s.Seq.At(1 + stroke * 0.3f, Tween.MoveX(saw, stroke % 2 == 0 ? -30 : 30, 0.3f).Relative().Easing(Ease.Linear));
+        }
+        else s.I(3);
+        s.Do(() => X(0)).I(0.3f)
+         .F(1, 1, 1).I(0.5f)
+         .Play().Done();
     }
 }

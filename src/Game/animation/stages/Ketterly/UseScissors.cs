@@ -11,15 +11,14 @@ public sealed class UseScissors : StageItemUse
 
     private IEnumerator UseScissorsAnim()
     {
-        var seq = Begin();
+        var s = Begin();
         yield return Wait.Seconds(UseWait);
         // The wrapped present's supplement would hold it opaque while it fades.
         DisableSupplementsManager();
-        seq.Then(F(0, 1, 1)).Wait(0.3f)
-           .Call(() => S(0)).Then(F(0, 0, 0.6f)).With(F(1, 1, 0.6f))
-           .Call(() => S(1)).Then(C(0, 0, 0.7f))
-           .Then(F(2, 0, 1).Easing(Ease.Linear)).With(F(3, 1, 1).Easing(Ease.Linear)).Wait(0.5f);
-        seq.Play();
-        seq.Call(() => { Complete(); EnableSupplementsManager(); });
+        s.F(0, 1, 1).I(0.3f)
+         .Do(() => S(0)).F(0, 0, 0.6f).AndF(1, 1, 0.6f)
+         .Do(() => S(1)).C(0, 0, 0.7f)
+         .F(2, 0, 1, Ease.Linear).AndF(3, 1, 1, Ease.Linear).I(0.5f)
+         .Play().Done(EnableSupplementsManager);
     }
 }

@@ -10,14 +10,12 @@ public sealed class UseScoop : StageItemUse
 
     private IEnumerator UseScoopAnim()
     {
-        var seq = Begin();
+        var s = Begin();
         yield return Wait.Seconds(UseWait);
-        seq.Then(F(0, 1, 0.8f));
+        s.F(0, 1, 0.8f);
         for (int scoop = 0; scoop < 2; scoop++)
-            seq.Call(() => S(0)).Then(F(0, 0, 0.8f)).With(F(1, 1, 0.8f))
-               .Then(F(1, 0, 0.8f)).With(F(0, 1, 0.8f));
-        seq.Then(F(0, 0, 0.8f)).With(F(2, 1, 1)).Wait(0.5f);
-        seq.Play();
-        seq.Call(Complete);
+            s.Do(() => S(0)).F(0, 0, 0.8f).AndF(1, 1, 0.8f).F(1, 0, 0.8f).AndF(0, 1, 0.8f);
+        s.F(0, 0, 0.8f).AndF(2, 1, 1).I(0.5f)
+         .Play().Done();
     }
 }

@@ -20,27 +20,30 @@ public sealed class UseWood : StageItemUse
 
     private IEnumerator UseWoodAnim()
     {
-        var seq = Begin();
+        var s = Begin();
         yield return Wait.Seconds(UseWait);
-        var wood = Moved(0);
-        var wobble = Sequence.Create(World);
-        for (int swing = 0; swing < 4; swing++)
-            wobble.Then(Tween.Turn(wood, swing % 2 == 0 ? -20 : 0, 0.125f).Easing(Ease.Linear));
-        seq.Then(F(0, 1, 1))
-           .Then(Tween.Move(wood, new Vector2(0, -20), 0.3f).Relative())
-           .Call(() => S(0))
-           .Then(Tween.Move(wood, new Vector2(0, 220), 0.5f)).With(Tween.Scale(wood, 0.3f, 0.5f)).With(wobble)
-           .Call(RaiseAboveFirebox)
-           .Then(Tween.Move(wood, new Vector2(0, 15), 0.4f)).With(Tween.Turn(wood, 0, 0.4f))
-           .Call(() => S(1)).Wait(1)
-           .Then(F(0, 0, 1)).With(F(1, 1, 1)).Wait(0.5f);
-        seq.Play();
-        seq.Call(Complete);
+        s.F(0, 1, 1);
+        if (Moved(0) is { } wood)
+        {
+            var wobble = Sequence.Create(World);
+            for (int swing = 0; swing < 4; swing++)
+                wobble.Then(Tween.Turn(wood, swing % 2 == 0 ? -20 : 0, 0.125f).Easing(Ease.Linear));
+            s.Then(Tween.Move(wood, new Vector2(0, -20), 0.3f).Relative(), 0.3f)
+             .Do(() => S(0))
+             .Then(Tween.Move(wood, new Vector2(0, 220), 0.5f), 0.5f).With(Tween.Scale(wood, 0.3f, 0.5f));
+            s.Seq.With(wobble);
+            s.Do(RaiseAboveFirebox)
+             .Then(Tween.Move(wood, new Vector2(0, 15), 0.4f), 0.4f).With(Tween.Turn(wood, 0, 0.4f));
+        }
+        s.Do(() => S(1)).I(1)
+         .F(0, 0, 1).AndF(1, 1, 1).I(0.5f)
+         .Play().Done();
     }
 
     private void RaiseAboveFirebox()
     {
-        if (Extra(0).GetComponent<Canvas>() is { } layer) layer.SortingOrder = AboveFirebox;
-        else Engine.Log.Error($"UseWood on '{Object.Path}': objects[0] '{Extra(0).Path}' has no Canvas to raise.");
+        if (Entry(objects, 0, nameof(objects)) is not { } holder) return;
+        if (holder.GetComponent<Canvas>() is { } layer) layer.SortingOrder = AboveFirebox;
+        else Engine.Log.Error($"{Who}: objects[0] '{holder.Path}' has no Canvas to raise.");
     }
 }
