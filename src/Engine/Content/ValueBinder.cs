@@ -39,7 +39,7 @@ internal static class ValueBinder
             var field = $"{typeName}.{name}";
             if (!members.TryGetValue(name, out var m))
                 throw r.Error(k, path, field, $"{target.GetType().Name} has no field '{name}'");
-            var value = Convert(r, v, m.Type, holder, path, field, x => m.Set(target, x));
+            var value = Convert(new ValueSite(r, v, holder, path, field), m.Type, x => m.Set(target, x));
             if (value is not Deferred) m.Set(target, value);
         }
     }
@@ -47,66 +47,73 @@ internal static class ValueBinder
     /// <summary>Marks a value that a fixup will set once the file is read.</summary>
     private sealed class Deferred { public static readonly Deferred Value = new(); }
 
-    public static object? Convert(SceneFileReader r, YamlNode node, Type type, SceneObject holder, string path, string field, Action<object?> setLater)
+    /// <summary>The parsers of the field types written as one value, by exact type.</summary>
+    private static readonly Dictionary<Type, Func<ValueSite, object>> Parsers = new()
     {
+        [typeof(string)] = s => s.Scalar(),
+        [typeof(bool)] = Bool,
+        [typeof(int)] = s => (int)Number(s, integer: true),
+        [typeof(long)] = s => (long)Number(s, integer: true),
+        [typeof(float)] = s => (float)Number(s, integer: false),
+        [typeof(double)] = s => Number(s, integer: false),
+        [typeof(Vector2)] = Vector2Of,
+        [typeof(Vector3)] = Vector3Of,
+        [typeof(Color)] = ColorOf,
+        [typeof(Picture)] = s => Asset(s, id => s.Reader.Content.GetPicture(id)),
+        [typeof(SoundClip)] = s => Asset(s, id => s.Reader.Content.GetSound(id)),
+        [typeof(CallList)] = Calls,
+    };
+
+    private static object? Convert(ValueSite site, Type type, Action<object?> setLater)
+    {
+        var (r, node) = (site.Reader, site.Node);
         var underlying = Nullable.GetUnderlyingType(type);
         if (IsNull(node))
         {
             if (!type.IsValueType || underlying != null) return null;
-            throw r.Error(node, path, field, $"a {Describe(type)} cannot be empty");
+            throw site.Error($"a {Describe(type)} cannot be empty");
         }
         type = underlying ?? type;
 
-        if (type == typeof(string)) return r.Scalar(node, path, field);
-        if (type == typeof(bool)) return ParseBool(r, node, path, field);
-        if (type == typeof(int)) return (int)ParseNumber(r, node, path, field, integer: true);
-        if (type == typeof(long)) return (long)ParseNumber(r, node, path, field, integer: true);
-        if (type == typeof(float)) return (float)ParseNumber(r, node, path, field, integer: false);
-        if (type == typeof(double)) return ParseNumber(r, node, path, field, integer: false);
-        if (type.IsEnum) return ParseEnum(r, node, type, path, field);
-        if (type == typeof(Vector2)) return ParseVector2(r, node, path, field);
-        if (type == typeof(Vector3)) return ParseVector3(r, node, path, field);
-        if (type == typeof(Color)) return ParseColor(r, node, path, field);
-        if (type == typeof(Picture)) return Asset(r, node, path, field, id => r.Content.GetPicture(id));
-        if (type == typeof(SoundClip)) return Asset(r, node, path, field, id => r.Content.GetSound(id));
-        if (type == typeof(CallList)) return ParseCalls(r, node, holder, path, field);
+        if (Parsers.TryGetValue(type, out var parse)) return parse(site);
+        if (type.IsEnum) return EnumOf(site, type);
         if (type == typeof(SceneObject) || type == typeof(LayoutRect) || typeof(Component).IsAssignableFrom(type) || IsComponentInterface(r, type))
-            return Reference(r, node, type, holder, path, field, setLater);
+            return Reference(site, type, setLater);
         if (type.IsArray && type.GetArrayRank() == 1)
         {
-            var items = Sequence(r, node, path, field);
+            var items = Sequence(site);
             var element = type.GetElementType()!;
             var array = Array.CreateInstance(element, items.Count);
             for (int i = 0; i < items.Count; i++)
             {
                 int index = i;
-                var v = Convert(r, items[i], element, holder, path, $"{field}[{i}]", x => array.SetValue(x, index));
+                var v = Convert(site.At(items[i], $"{site.Field}[{i}]"), element, x => array.SetValue(x, index));
                 if (v is not Deferred) array.SetValue(v, i);
             }
             return array;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var items = Sequence(r, node, path, field);
+            var items = Sequence(site);
             var element = type.GetGenericArguments()[0];
             var list = (IList)Activator.CreateInstance(type)!;
             for (int i = 0; i < items.Count; i++)
             {
                 int index = i;
                 list.Add(element.IsValueType ? Activator.CreateInstance(element) : null);
-                var v = Convert(r, items[i], element, holder, path, $"{field}[{i}]", x => list[index] = x);
+                var v = Convert(site.At(items[i], $"{site.Field}[{i}]"), element, x => list[index] = x);
                 if (v is not Deferred) list[i] = v;
             }
             return list;
         }
         if (IsRecord(r, type))
         {
-            if (node is not YamlMappingNode map) throw r.Error(node, path, field, $"a {type.Name} is written as a mapping of its fields");
+            if (node is not YamlMappingNode map) throw site.Error($"a {type.Name} is written as a mapping of its fields");
             var record = Activator.CreateInstance(type)!;
-            BindMembers(r, record, map, holder, path, field);
+            BindMembers(r, record, map, site.Holder, site.Path, site.Field);
             return record;
         }
-        throw r.Error(node, path, field, $"fields of type {Describe(type)} cannot be set from a scene file");
+        throw site.Error($"fields of type {Describe(type)} cannot be set from a scene file");
     }
 
     /// <summary>An interface of a registered assembly: a reference to the component on the target that implements it.</summary>
@@ -117,19 +124,20 @@ internal static class ValueBinder
         type.IsClass && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) != null &&
         (r.Content.Registry.IsRegistered(type.Assembly) || type.Assembly == typeof(Component).Assembly);
 
-    private static object Reference(SceneFileReader r, YamlNode node, Type type, SceneObject holder, string path, string field, Action<object?> setLater)
+    private static object Reference(ValueSite site, Type type, Action<object?> setLater)
     {
-        var reference = r.Scalar(node, path, field);
+        var (r, node, path, field) = (site.Reader, site.Node, site.Path, site.Field);
+        var reference = site.Scalar();
         if (reference.StartsWith(PrefabPrefix, StringComparison.Ordinal))
         {
             var name = reference[PrefabPrefix.Length..].Trim();
             SceneObject template;
             try { template = r.Content.GetPrefab(name); }
             catch (SceneFileException) { throw; }
-            catch (ContentException e) { throw r.Error(node, path, field, e.Message); }
+            catch (ContentException e) { throw site.Error(e.Message); }
             return Narrow(r, template, type, node, path, field, reference)!;
         }
-        r.AddFixup(new Fixup(node, holder, path, field, reference, type, setLater));
+        r.AddFixup(new Fixup(node, site.Holder, path, field, reference, type, setLater));
         return Deferred.Value;
     }
 
@@ -142,10 +150,11 @@ internal static class ValueBinder
                ?? throw r.Error(node, path, field, $"'{reference}' ({target.Path}) has no {type.Name} component");
     }
 
-    private static CallList ParseCalls(SceneFileReader r, YamlNode node, SceneObject holder, string path, string field)
+    private static CallList Calls(ValueSite site)
     {
+        var (r, holder, path, field) = (site.Reader, site.Holder, site.Path, site.Field);
         var calls = new CallList();
-        foreach (var item in Sequence(r, node, path, field))
+        foreach (var item in Sequence(site))
         {
             if (item is not YamlMappingNode m) throw r.Error(item, path, field, "a bound call is written { target: path, call: Type.Method, arg: value }");
             string? target = null, call = null;
@@ -174,7 +183,7 @@ internal static class ValueBinder
             var bound = new BoundCall(holder, componentType, method, null);
             if (arg != null)
             {
-                var v = Convert(r, arg, method.GetParameters()[0].ParameterType, holder, path, field + ".arg", x => bound.Argument = x);
+                var v = Convert(site.At(arg, field + ".arg"), method.GetParameters()[0].ParameterType, x => bound.Argument = x);
                 if (v is not Deferred) bound.Argument = v;
             }
             calls.Calls.Add(bound);
@@ -190,78 +199,88 @@ internal static class ValueBinder
         return calls;
     }
 
-    private static object Asset(SceneFileReader r, YamlNode node, string path, string field, Func<string, object> load)
+    private static object Asset(ValueSite site, Func<string, object> load)
     {
-        var id = r.Scalar(node, path, field);
-        try { return load(id); }
-        catch (ContentException e) { throw r.Error(node, path, field, e.Message); }
+        try { return load(site.Scalar()); }
+        catch (ContentException e) { throw site.Error(e.Message); }
     }
 
-    private static IList<YamlNode> Sequence(SceneFileReader r, YamlNode node, string path, string field) =>
-        node is YamlSequenceNode s ? s.Children : throw r.Error(node, path, field, "expected a list");
+    private static IList<YamlNode> Sequence(ValueSite site) =>
+        site.Node is YamlSequenceNode s ? s.Children : throw site.Error("expected a list");
 
     private static bool IsNull(YamlNode node) =>
         node is YamlScalarNode s && s.Style == YamlDotNet.Core.ScalarStyle.Plain && (s.Value is null or "" or "~" or "null");
 
-    public static bool ParseBool(SceneFileReader r, YamlNode node, string? path, string field) =>
-        r.Scalar(node, path, field) switch
-        {
-            "true" or "yes" or "on" => true,
-            "false" or "no" or "off" => false,
-            var v => throw r.Error(node, path, field, $"'{v}' is not yes/no (true or false)"),
-        };
-
-    private static double ParseNumber(SceneFileReader r, YamlNode node, string path, string field, bool integer)
+    private static object Bool(ValueSite site) => site.Scalar() switch
     {
-        var text = r.Scalar(node, path, field);
+        "true" or "yes" or "on" => true,
+        "false" or "no" or "off" => false,
+        var v => throw site.Error($"'{v}' is not yes/no (true or false)"),
+    };
+
+    private static double Number(ValueSite site, bool integer)
+    {
+        var text = site.Scalar();
         if (integer)
         {
             if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l)) return l;
-            throw r.Error(node, path, field, $"'{text}' is not a whole number");
+            throw site.Error($"'{text}' is not a whole number");
         }
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d)) return d;
-        throw r.Error(node, path, field, $"'{text}' is not a number");
+        throw site.Error($"'{text}' is not a number");
     }
 
-    public static float ParseFloat(SceneFileReader r, YamlNode node, string path, string field) =>
-        (float)ParseNumber(r, node, path, field, integer: false);
-
-    private static object ParseEnum(SceneFileReader r, YamlNode node, Type type, string path, string field)
+    private static object EnumOf(ValueSite site, Type type)
     {
-        var text = r.Scalar(node, path, field);
+        var text = site.Scalar();
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return Enum.ToObject(type, n);
         if (Enum.TryParse(type, text, ignoreCase: false, out var v)) return v!;
         if (Enum.TryParse(type, text, ignoreCase: true, out v)) return v!;
-        throw r.Error(node, path, field, $"'{text}' is not one of {string.Join(", ", Enum.GetNames(type))}");
+        throw site.Error($"'{text}' is not one of {string.Join(", ", Enum.GetNames(type))}");
     }
 
-    private static float[] Floats(SceneFileReader r, YamlNode node, string path, string field, int min, int max)
+    private static float[] Floats(ValueSite site, int min, int max)
     {
-        var items = Sequence(r, node, path, field);
+        var items = Sequence(site);
         if (items.Count < min || items.Count > max)
-            throw r.Error(node, path, field, min == max ? $"expected {min} numbers" : $"expected {min} to {max} numbers");
-        return items.Select((n, i) => ParseFloat(r, n, path, field)).ToArray();
+            throw site.Error(min == max ? $"expected {min} numbers" : $"expected {min} to {max} numbers");
+        return items.Select(n => (float)Number(site with { Node = n }, integer: false)).ToArray();
     }
 
-    public static Vector2 ParseVector2(SceneFileReader r, YamlNode node, string? path, string field)
+    private static object Vector2Of(ValueSite site)
     {
-        var f = Floats(r, node, path ?? "", field, 2, 2);
+        var f = Floats(site, 2, 2);
         return new Vector2(f[0], f[1]);
     }
 
-    public static Vector3 ParseVector3(SceneFileReader r, YamlNode node, string? path, string field)
+    private static object Vector3Of(ValueSite site)
     {
-        var f = Floats(r, node, path ?? "", field, 2, 3);
+        var f = Floats(site, 2, 3);
         return new Vector3(f[0], f[1], f.Length > 2 ? f[2] : 0);
     }
 
-    private static Color ParseColor(SceneFileReader r, YamlNode node, string path, string field)
+    private static object ColorOf(ValueSite site)
     {
-        if (node is YamlScalarNode s)
-            return Color.TryParseHex(s.Value ?? "", out var c) ? c : throw r.Error(node, path, field, $"'{s.Value}' is not a colour (#rrggbb, #rrggbbaa or [r, g, b, a])");
-        var f = Floats(r, node, path, field, 3, 4);
+        if (site.Node is YamlScalarNode s)
+            return Color.TryParseHex(s.Value ?? "", out var c) ? c : throw site.Error($"'{s.Value}' is not a colour (#rrggbb, #rrggbbaa or [r, g, b, a])");
+        var f = Floats(site, 3, 4);
         return new Color(f[0], f[1], f[2], f.Length > 3 ? f[3] : 1);
     }
 
+    // The object-level values of a scene file (active, survives, rect) parse as fields do.
+    public static bool ParseBool(SceneFileReader r, YamlNode node, string? path, string field) => (bool)Bool(new ValueSite(r, node, null, path ?? "", field));
+    public static float ParseFloat(SceneFileReader r, YamlNode node, string? path, string field) => (float)Number(new ValueSite(r, node, null, path ?? "", field), integer: false);
+    public static Vector2 ParseVector2(SceneFileReader r, YamlNode node, string? path, string field) => (Vector2)Vector2Of(new ValueSite(r, node, null, path ?? "", field));
+    public static Vector3 ParseVector3(SceneFileReader r, YamlNode node, string? path, string field) => (Vector3)Vector3Of(new ValueSite(r, node, null, path ?? "", field));
+
     private static string Describe(Type t) => t.IsGenericType ? $"{t.Name.Split('`')[0]}<{string.Join(",", t.GetGenericArguments().Select(Describe))}>" : t.Name;
+}
+
+/// <summary>Where a value stands in a scene file: the object holding it, its path and field; its errors name file, line, path and field.</summary>
+internal readonly record struct ValueSite(SceneFileReader Reader, YamlNode Node, SceneObject? HolderOrNull, string Path, string Field)
+{
+    public SceneObject Holder => HolderOrNull ?? throw new InvalidOperationException($"'{Field}' is not a field of an object");
+    public SceneFileException Error(string problem) => Reader.Error(Node, Path, Field, problem);
+    public string Scalar() => Reader.Scalar(Node, Path, Field);
+    public ValueSite At(YamlNode node, string field) => this with { Node = node, Field = field };
 }
