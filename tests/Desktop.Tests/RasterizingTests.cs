@@ -69,8 +69,24 @@ public sealed class RasterizingTests
         Assert.True(two.Width < 240, $"the wrapped lines fit the box ({two.Width})");
         Assert.True(three.Height > line * 3, $"twelve Han characters make three lines in 180 units ({three.Height} for lines of {line})");
         var unwrapped = text.Rasterize("snowbound cabin", style with { Wrap = false }, SKColors.White, 220, 200, 1);
-        Assert.InRange(unwrapped.Height, one.Height - 1, one.Height + 1);
+        Assert.True(unwrapped.Height <= one.Height + 1, $"without wrapping it stays one line ({unwrapped.Height})");
         foreach (var t in new[] { one, two, three, unwrapped }) t.Dispose();
+    }
+
+    [Theory]
+    [InlineData("by the hearth for the Winter Guest,", 56, 900, 90, true)]   // wraps to two lines in a box of one: shrinks
+    [InlineData("snowbound cabin", 40, 220, 200, false)]                     // no wrap, too wide: shrinks
+    [InlineData("a warm cookie", 56, 900, 90, true)]                          // fits: drawn at its size
+    public void Text_that_does_not_fit_its_box_is_drawn_smaller_until_it_does(string line, float size, float w, float h, bool wrap)
+    {
+        using var text = new TextRasterizer("en");
+        var style = new TextStyle(size, TextAlign.MiddleCenter) with { Wrap = wrap };
+        using var image = text.Rasterize(line, style, SKColors.White, w, h, 1);
+        float pad = 2 * (MathF.Ceiling(size * 0.25f) + 1);
+        Assert.True(image.Width - pad <= w + 1, $"'{line}' is {image.Width - pad} wide in a box of {w}");
+        Assert.True(image.Height - pad <= Math.Max(h, size * 1.5f), $"'{line}' is {image.Height - pad} high in a box of {h}");
+        var full = text.Measure(line, style with { Wrap = false }, float.PositiveInfinity);
+        if (full.X <= w) Assert.InRange(image.Width - pad, full.X - 2, full.X + 2);
     }
 
     [Fact]

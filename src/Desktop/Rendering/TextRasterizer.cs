@@ -211,9 +211,20 @@ public sealed class TextRasterizer : IDisposable
     /// </summary>
     public TextImage Rasterize(string text, TextStyle style, SKColor color, float width, float height, float scale)
     {
-        float px = style.FontSize * scale;
         float boxW = width * scale, boxH = height * scale;
-        using var layout = LayOut(text, style, color, style.Wrap ? boxW : float.PositiveInfinity, scale);
+        float wrapW = style.Wrap ? boxW : float.PositiveInfinity;
+        // Text that does not fit its box (too wide, or wrapped to more lines than the box holds) is
+        // drawn smaller until it fits, down to MinFit of its size; beyond that it reaches past the box.
+        float fit = 1;
+        var fitted = LayOut(text, style, color, wrapW, scale);
+        while (fitted != null && fit * FitStep >= MinFit && !Fits(fitted, boxW, boxH))
+        {
+            fitted.Dispose();
+            fit *= FitStep;
+            fitted = LayOut(text, style, color, wrapW, scale * fit);
+        }
+        float px = style.FontSize * scale * fit;
+        using var layout = fitted;
         if (layout == null) return new TextImage(null, 0, 0, 0, 0);
         var (plain, spans, cells, lines, blockH) = (layout.Plain, layout.Spans, layout.Cells, layout.Lines, layout.BlockHeight);
         {
@@ -274,6 +285,17 @@ public sealed class TextRasterizer : IDisposable
             float ly = height - (upper + bh) / scale;
             return new TextImage(bitmap, lx, ly, lw, lh);
         }
+    }
+
+    private const float FitStep = 0.94f, MinFit = 0.6f;
+
+    /// <summary>Whether laid-out text lies inside a box (a box without height or width takes any text).</summary>
+    private static bool Fits(Layout layout, float boxW, float boxH)
+    {
+        if (boxW <= 0 || boxH <= 0) return true;
+        if (layout.BlockHeight > boxH + 0.5f && layout.Lines.Count > 1) return false;
+        foreach (var line in layout.Lines) if (line.Width > boxW + 0.5f) return false;
+        return true;
     }
 
     private static float LineX(float lineWidth, float boxW, int col) =>
