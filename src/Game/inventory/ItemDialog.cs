@@ -24,6 +24,8 @@ public sealed class ItemDialog : Component
     /// <summary>The parent of pictures that animations inside the dialog use.</summary>
     public SceneObject? itemDialogAnimImages;
     public SceneObject? closeButton;
+    /// <summary>The turn control: shown only for an item with a second view.</summary>
+    public SceneObject? turnButton;
 
     protected override void OnCreated()
     {
@@ -39,6 +41,7 @@ public sealed class ItemDialog : Component
         HideChildren(itemDialogTouches);
         itemDialogItem = item;
         closeButton?.SetActive(true);
+        turnButton?.SetActive(HasSecondView(item));
         SetPicture(item.sprite);
         item.itemTouch?.SetActive(true);
         itemDialog?.SetActive(true);
@@ -49,6 +52,7 @@ public sealed class ItemDialog : Component
     {
         HideChildren(itemDialogTouches);
         closeButton?.SetActive(false);
+        turnButton?.SetActive(false);
         itemDialog?.SetActive(true);
     }
 
@@ -60,12 +64,16 @@ public sealed class ItemDialog : Component
         HideChildren(itemInputs);
     }
 
+    /// <summary>Whether an item has a second view to turn to: entry 0 of its other views, with a picture or an input.</summary>
+    public static bool HasSecondView(Item? item) =>
+        item?.angles is { Length: > 0 } angles && angles[0] is { } a && (a.angle != null || a.inputAngle != null);
+
     /// <summary>Turns the shown item to its second view (entry 0 of its other views); there is no turning back.</summary>
     public void ChangeAngle()
     {
         var item = itemDialogItem;
-        if (item?.angles == null || item.angles.Length == 0 || item.angles[0] == null) return;
-        var a = item.angles[0];
+        if (!HasSecondView(item)) return;
+        var a = item!.angles[0];
         if (a.angle != null)
         {
             SetPicture(a.angle);

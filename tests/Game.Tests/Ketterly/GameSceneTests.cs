@@ -34,6 +34,21 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_item_dialog_offers_the_turn_control_only_for_an_item_with_a_second_view()
+    {
+        foreach (var item in new[] { Item.Name.mitten, Item.Name.note_0 }) ItemBox.instance!.SetItem(ItemGenerator.instance!.Spawn(item));
+        _stage.Host.Step();
+        var turn = _stage.Object("/ItemDialog/Panel/Background/TurnButton");
+        _stage.Open(Item.Name.mitten);
+        Assert.True(_stage.ItemDialogOpen);
+        Assert.False(turn.ActiveInHierarchy, "the mitten has no second view");
+        _stage.CloseItemDialog().Open(Item.Name.note_0);
+        Assert.True(turn.ActiveInHierarchy, "the card strip turns to its back");
+        _stage.Tap(turn.Path);
+        Assert.Equal("ketterly/items/note_0_back", _stage.Object("/ItemDialog/Panel/Background/ItemView").GetComponent<Image>()!.Picture!.Id);
+    }
+
+    [Fact]
     public void The_stage_starts_without_a_logged_problem()
     {
         _stage.Host.Step(5);
