@@ -155,6 +155,7 @@ public sealed class DesktopHost : IDisposable
 
     private bool OpenWindow(string title)
     {
+        using var held = DisplayProbe.HoldDisplay();
         if (DisplayProbe.Problem() is { } problem)
         {
             Log.Error($"The window could not be opened: {problem}.");

@@ -28,6 +28,29 @@ public static class DisplayProbe
         }
     }
 
+    /// <summary>
+    /// Holds a connection to the X server while the window opens. An X server without other clients
+    /// resets when its last one leaves (a virtual screen does), and a window opened during that reset
+    /// fails inside the window library, which then crashes; a connection kept meanwhile prevents it.
+    /// </summary>
+    public static IDisposable HoldDisplay()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return new Held(IntPtr.Zero);
+        try { return new Held(XOpenDisplay(null)); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return new Held(IntPtr.Zero); }
+    }
+
+    private sealed class Held(IntPtr display) : IDisposable
+    {
+        private IntPtr _display = display;
+
+        public void Dispose()
+        {
+            if (_display != IntPtr.Zero) XCloseDisplay(_display);
+            _display = IntPtr.Zero;
+        }
+    }
+
     [DllImport("libX11.so.6")]
     private static extern IntPtr XOpenDisplay(string? name);
 
