@@ -158,7 +158,8 @@ public sealed partial class HintImage : Component, IHintFlagReset
         guard.SetActive(true);
         guard.Rect.Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), default, hintButton.Rect.Size);
         guard.Rect.LocalScale = System.Numerics.Vector3.One;
-        if (guard.GetComponent<Image>() is { } image) { image.Picture = null; image.Color = new Color(0, 0, 0, 0.3f); image.RaycastTarget = true; }
+        // The preview's rounded shape, darkened, so the guard follows the button's corners.
+        if (guard.GetComponent<Image>() is { } image) { image.Picture = hintMaskSprite; image.Color = new Color(0, 0, 0, 0.3f); image.RaycastTarget = true; }
         var button = guard.GetComponent<Button>() ?? guard.AddComponent<Button>();
         button.OnClick.AddListener(OpenAnswerDialog);
         answerGuard = guard;
