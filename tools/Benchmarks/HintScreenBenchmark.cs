@@ -22,7 +22,7 @@ public sealed class HintScreenBenchmark : IBenchmark
 
     public void Run(string[] args)
     {
-        var content = FindContent();
+        var content = StageFrames.FindContent();
         int busiest = 0, mostParticles = -1, levels = 0;
         for (int flag = 1; flag <= 45; flag++)
         {
@@ -35,16 +35,16 @@ public sealed class HintScreenBenchmark : IBenchmark
         using (var closed = Open(content, busiest, out var hint))
         {
             hint.CloseHintDialog();
-            Measure("stage, hint screen closed", closed.World);
+            StageFrames.Measure("stage, hint screen closed", closed.World);
         }
         using (var open = Open(content, busiest, out _))
-            Measure("hint screen open, every level", open.World);
+            StageFrames.Measure("hint screen open, every level", open.World);
         using (var enlarged = Open(content, busiest, out var hint))
         {
             var mask = hint.hintImage!.GetChild(0);
             hint.UpHint(mask, 0);
             enlarged.Step(2);
-            Measure("the same with the first level enlarged", enlarged.World);
+            StageFrames.Measure("the same with the first level enlarged", enlarged.World);
         }
     }
 
@@ -61,31 +61,5 @@ public sealed class HintScreenBenchmark : IBenchmark
         for (int i = 0; i < hint.Levels.Length; i++) hint.ShowHint(i);
         host.Step(2);
         return host;
-    }
-
-    private static void Measure(string what, World world)
-    {
-        var list = new DrawList();
-        for (int i = 0; i < 600; i++) { world.Step(1 / 60f); SceneRenderer.Build(world, list); }
-        var times = new double[Frames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Frames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            world.Step(1 / 60f);
-            SceneRenderer.Build(world, list);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        Console.WriteLine($"{what}: median {times[Frames / 2]:F0} µs, p99 {times[Frames * 99 / 100]:F0} µs, worst {times[^1]:F0} µs; " +
-                          $"{list.Count} draw commands; allocated {allocated / (double)Frames:F1} bytes per frame");
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Snowbound.sln"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("no Snowbound.sln above " + AppContext.BaseDirectory);
     }
 }
