@@ -82,11 +82,7 @@ public readonly struct Sequence : IEquatable<Sequence>
     // ---- Settings ----
 
     /// <summary>Eases the sequence's whole timeline (linear unless set).</summary>
-    public Sequence Easing(Ease ease)
-    {
-        if (Core is { } c) c.Ease = ease;
-        return this;
-    }
+    public Sequence Easing(Ease ease) { if (Core is { } c) c.Ease = ease; return this; }
 
     /// <summary>Waits this long before the first cycle; a restart waits again.</summary>
     public Sequence Delay(float seconds) { Core?.SetDelay(seconds); return this; }
@@ -95,30 +91,17 @@ public readonly struct Sequence : IEquatable<Sequence>
     public Sequence Loop(int count, LoopMode mode = LoopMode.Restart) { Core?.SetLoops(count, mode); return this; }
 
     /// <summary>Runs on real time, independent of the world's time scale (steps follow the sequence).</summary>
-    public Sequence RealTime(bool realTime = true)
-    {
-        if (Core is { } c) c.RealTime = realTime;
-        return this;
-    }
+    public Sequence RealTime(bool realTime = true) { if (Core is { } c) c.RealTime = realTime; return this; }
 
     /// <summary>Called once when the sequence completes (not when it is killed); replaces an earlier one.</summary>
-    public Sequence WhenDone(Action? callback)
-    {
-        if (Core is { } c) c.OnDone = callback;
-        return this;
-    }
+    public Sequence WhenDone(Action? callback) { if (Core is { } c) c.OnDone = callback; return this; }
 
     /// <summary>Ties the sequence to a scene object: killed when it is destroyed, and with
     /// <see cref="LinkMode.PauseWhileHidden"/> held still while it is not active in the hierarchy.</summary>
     public Sequence LinkTo(SceneObject? obj, LinkMode mode = LinkMode.KillOnDestroy) { Core?.SetLink(obj, mode); return this; }
 
     /// <summary>Keeps the sequence when it completes (it can be restarted) instead of discarding it.</summary>
-    public Sequence KeepAlive(bool keep = true)
-    {
-        if (Core is { } c) c.AutoKill = !keep;
-        return this;
-    }
-
+    public Sequence KeepAlive(bool keep = true) { if (Core is { } c) c.AutoKill = !keep; return this; }
 
     // ---- Control ----
 

@@ -55,11 +55,7 @@ public readonly struct Tween : IEquatable<Tween>
 
     // ---- Settings ----
 
-    public Tween Easing(Ease ease)
-    {
-        if (Core is { } c) c.Ease = ease;
-        return this;
-    }
+    public Tween Easing(Ease ease) { if (Core is { } c) c.Ease = ease; return this; }
 
     /// <summary>Waits this long before starting (also inside a sequence, where it lengthens the step).</summary>
     public Tween Delay(float seconds) { Core?.SetDelay(seconds); return this; }
@@ -75,30 +71,17 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     /// <summary>Runs on real time, independent of the world's time scale.</summary>
-    public Tween RealTime(bool realTime = true)
-    {
-        if (Core is { } c) c.RealTime = realTime;
-        return this;
-    }
+    public Tween RealTime(bool realTime = true) { if (Core is { } c) c.RealTime = realTime; return this; }
 
     /// <summary>Called once when the tween completes (not when it is killed); replaces an earlier one.</summary>
-    public Tween WhenDone(Action? callback)
-    {
-        if (Core is { } c) c.OnDone = callback;
-        return this;
-    }
+    public Tween WhenDone(Action? callback) { if (Core is { } c) c.OnDone = callback; return this; }
 
     /// <summary>Ties the tween to a scene object: killed when it is destroyed, and with
     /// <see cref="LinkMode.PauseWhileHidden"/> held still while it is not active in the hierarchy.</summary>
     public Tween LinkTo(SceneObject? obj, LinkMode mode = LinkMode.KillOnDestroy) { Core?.SetLink(obj, mode); return this; }
 
     /// <summary>Keeps the tween when it completes (it can be restarted) instead of discarding it.</summary>
-    public Tween KeepAlive(bool keep = true)
-    {
-        if (Core is { } c) c.AutoKill = !keep;
-        return this;
-    }
-
+    public Tween KeepAlive(bool keep = true) { if (Core is { } c) c.AutoKill = !keep; return this; }
 
     // ---- Control ----
 
