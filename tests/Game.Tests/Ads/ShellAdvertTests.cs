@@ -56,4 +56,21 @@ public sealed class ShellAdvertTests : IDisposable
         _t.Wait(1.2f);
         Assert.Equal(ShellHost.Title, _t.Scene);
     }
+
+    [Theory, MemberData(nameof(Endings))]
+    public void The_memo_is_unlocked_for_good_by_a_watched_advert_and_not_by_one_closed_early(bool watched)
+    {
+        const string dialog = "/SideMenu/MemoDialog/Panel";
+        _t.Load(ShellHost.Game).Wait(1.1f).Tap("/CanvasGame/Bar/SideMenuButton", 0.3f).Tap("/SideMenu/Panel/Buttons/Memo");
+        _t.Tap(dialog + "/Confirm/Watch");
+        var ad = _ads.Last(AdKind.Rewarded);
+        Assert.Equal((1, "snowbound/android/camera-reward"), (ad.Shows, ad.Unit));
+        Assert.Equal(-1, _t.Pref("Camera"));
+
+        if (watched) ad.Watch(); else ad.Close();
+        _t.Host.Step();
+        Assert.Equal(watched ? 1 : -1, _t.Pref("Camera"));
+        Assert.Equal(watched, _t.Host.Object(dialog + "/GetReward").ActiveInHierarchy);
+        Assert.Equal(!watched, _t.Host.Object(dialog + "/Confirm").ActiveInHierarchy);
+    }
 }
