@@ -24,6 +24,50 @@ public sealed class ClearSceneTests
     }
 
     [Fact]
+    public void With_adverts_on_the_way_back_to_the_title_waits_for_the_advert()
+    {
+        using var t = new ShellHost();
+        var ads = new Game.Tests.Ads.FakeAdService { CallbacksOnWorker = false };
+        t.World.Services.Set<IAdService>(ads);
+        t.Load(ShellHost.Title).Load(ShellHost.Clear).Wait(4.1f).Tap("/ClearCanvas/Buttons/Title", 2);
+        var advert = ads.Of(AdKind.Interstitial).Single(a => a.Shows > 0);
+        Assert.Equal(ShellHost.Clear, t.Scene);
+        advert.Close();
+        t.Wait(1.2f);
+        Assert.Equal(1, t.AudiblePlays("shell/button"));
+        Assert.Equal(ShellHost.Title, t.Scene);
+    }
+
+    [Fact]
+    public void The_review_is_asked_for_when_the_clear_scene_starts_and_a_refused_request_ends_quietly()
+    {
+        foreach (var refuse in new[] { false, true })
+        {
+            using var t = new ShellHost();
+            var store = new FakeReview { Refuse = refuse };
+            t.World.Services.Set<IStoreReviewService>(store);
+            t.Load(ShellHost.Clear).Wait(0.2f);
+            Assert.Equal(refuse ? ["request"] : ["request", "launch"], store.Calls);
+            Assert.Empty(t.Host.Log.Errors);
+            Assert.True(StoreReviewManager.instance!.Object.SurvivesSceneChange);
+        }
+    }
+
+    private sealed class FakeReview : IStoreReviewService
+    {
+        public bool Refuse;
+        public readonly List<string> Calls = new();
+
+        public Task<ReviewFlow> RequestReviewFlow()
+        {
+            Calls.Add("request");
+            return Refuse ? Task.FromException<ReviewFlow>(new InvalidOperationException("no")) : Task.FromResult(new ReviewFlow("f"));
+        }
+
+        public Task LaunchReviewFlow(ReviewFlow flow) { Calls.Add("launch"); return Task.CompletedTask; }
+    }
+
+    [Fact]
     public void The_store_button_opens_the_store_address()
     {
         using var t = new ShellHost();

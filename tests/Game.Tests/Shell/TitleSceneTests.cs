@@ -54,6 +54,29 @@ public sealed class TitleSceneTests
     }
 
     [Fact]
+    public void With_adverts_on_a_saved_game_goes_on_only_when_the_full_screen_advert_closes()
+    {
+        using var t = new ShellHost();
+        var ads = new Game.Tests.Ads.FakeAdService { CallbacksOnWorker = false };
+        t.World.Services.Set<IAdService>(ads);
+        // The run's advert settings come with its first title (a stage started on its own turns adverts off).
+        t.Load(ShellHost.Title);
+        LeaveASavedGame(t);
+        t.Load(ShellHost.Title).TapToStart();
+        var advert = ads.Of(AdKind.Interstitial).Single(a => a.Shows > 0);
+        Assert.Equal(0, t.Host.Audio().PlayCount("shell/start"));
+        t.Wait(3);
+        Assert.Equal(ShellHost.Title, t.Scene);
+
+        advert.Close();
+        t.Wait(0.1f);
+        Assert.Equal(1, t.AudiblePlays("shell/start"));
+        t.Wait(1.6f);
+        Assert.Equal(ShellHost.Game, t.Scene);
+        Assert.False(TitleSceneManager.showGuide);
+    }
+
+    [Fact]
     public void The_start_control_takes_no_tap_before_it_shows_and_only_one_after()
     {
         using var t = new ShellHost();
