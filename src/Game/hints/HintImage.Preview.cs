@@ -115,7 +115,7 @@ public sealed partial class HintImage
     /// The copy plays without a sound: its ambient motions get muted sources of their own (their
     /// sources in play sit outside the back), and every source inside it is muted.
     /// </summary>
-    private static void Silence(SceneObject copy)
+    internal static void Silence(SceneObject copy)
     {
         foreach (var anim in copy.GetComponentsInChildren<Animation>(includeInactive: true))
         {

@@ -7,14 +7,7 @@ public class LocalizedText
     public string jp = "", en = "", ko = "", cn = "", tw = "";
 
     /// <summary>The text in a display language (anything but the five, as before the stage starts, reads English).</summary>
-    public string In(Language.Name language) => (language switch
-    {
-        Language.Name.JP => jp,
-        Language.Name.KO => ko,
-        Language.Name.CN => cn,
-        Language.Name.TW => tw,
-        _ => en,
-    }) ?? "";
+    public string In(Language.Name language) => DisplayLanguage.Pick(language, jp, en, ko, cn, tw) ?? "";
 
     /// <summary>The text in the display language.</summary>
     public string Current => In(DisplayLanguage.Current);

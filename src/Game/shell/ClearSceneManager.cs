@@ -37,17 +37,12 @@ public sealed class ClearSceneManager : Component
     /// Back to the title: with adverts on, through the interstitial, whose follow-up (bound in the
     /// scene) is <see cref="ToTitle"/>; with adverts off, or without that placement, at once.
     /// </summary>
-    public void OnTitleButton()
-    {
-        var advert = Interstitial.instance;
-        if (!AdUnitIds.AdsRemoved && Alive(advert)) advert!.ShowIntersititial();
-        else ToTitle();
-    }
+    public void OnTitleButton() => AdvertGate.ShowOr(Interstitial.instance, ToTitle);
 
     /// <summary>The button sound (when sound effects are on), then a 1 s fade-out to the title.</summary>
     public void ToTitle()
     {
-        if (SoundSettings.SeOn) GameSounds.Play(buttonSound);
+        SoundSettings.PlayEffect(buttonSound);
         FadeManager.FadeOut(1, 0);
     }
 

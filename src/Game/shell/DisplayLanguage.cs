@@ -12,4 +12,14 @@ public static class DisplayLanguage
             return Language.FromSystemLanguage(GamePlatform.SystemLanguage);
         }
     }
+
+    /// <summary>The text of a language among the five; English for any other value.</summary>
+    public static string Pick(Language.Name language, string jp, string en, string ko, string cn, string tw) => language switch
+    {
+        Language.Name.JP => jp,
+        Language.Name.KO => ko,
+        Language.Name.CN => cn,
+        Language.Name.TW => tw,
+        _ => en,
+    };
 }

@@ -39,12 +39,5 @@ public sealed class LocalizeText : Component
         label.Text = TextFor(language);
     }
 
-    public string TextFor(Language.Name language) => language switch
-    {
-        Language.Name.JP => text_Jp,
-        Language.Name.KO => text_Ko,
-        Language.Name.CN => text_Cn,
-        Language.Name.TW => text_Tw,
-        _ => text_En,
-    };
+    public string TextFor(Language.Name language) => DisplayLanguage.Pick(language, text_Jp, text_En, text_Ko, text_Cn, text_Tw);
 }

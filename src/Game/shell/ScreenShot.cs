@@ -156,19 +156,7 @@ public sealed class ScreenShot : Component
     /// </summary>
     private void Disarm(SceneObject copy)
     {
-        foreach (var animation in copy.GetComponentsInChildren<Animation>(includeInactive: true))
-        {
-            animation.ses.Clear();
-            foreach (var clip in animation.audios)
-            {
-                var s = animation.Object.AddComponent<SoundSource>();
-                s.PlayOnAwake = false;
-                s.Clip = clip;
-                s.Mute = true;
-                animation.ses.Add(s);
-            }
-        }
-        foreach (var sound in copy.GetComponentsInChildren<SoundSource>(includeInactive: true)) sound.Mute = true;
+        HintImage.Silence(copy);
         PreviewParticles.Confine(copy, MemoLayer, spriteMaskTemplate, ref _particleOrder);
         foreach (var pattern in copy.GetComponentsInChildren<Pattern>(includeInactive: true))
             if (pattern.hand?.GetComponent<Image>() is { } hand) hand.Color = new Color(1, 1, 1, 0);

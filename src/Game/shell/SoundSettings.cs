@@ -16,6 +16,12 @@ public static class SoundSettings
     public static bool SeOn => IsOn(SeKey);
     public static bool BgmOn => IsOn(BgmKey);
 
+    /// <summary>Plays a sound effect when sound effects are on.</summary>
+    public static void PlayEffect(Engine.Audio.SoundSource? source)
+    {
+        if (SeOn) GameSounds.Play(source);
+    }
+
     /// <summary>Whether a setting is on; on too where no preferences are set up (a bare test world).</summary>
     private static bool IsOn(string key) => GamePlatform.Preferences?.GetInt(key, 1) is not { } v || v == 1;
 }

@@ -66,17 +66,12 @@ public sealed class TitleSceneManager : Component
     /// (bound in the scene) is <see cref="PlayJingleAndContinue"/>; with adverts off, or without that
     /// placement in the scene, at once.
     /// </summary>
-    private void ContinueSavedGame()
-    {
-        var advert = ContinueInterstitial.instance;
-        if (!AdUnitIds.AdsRemoved && Alive(advert)) advert!.ShowIntersititial();
-        else PlayJingleAndContinue();
-    }
+    private void ContinueSavedGame() => AdvertGate.ShowOr(ContinueInterstitial.instance, PlayJingleAndContinue);
 
     /// <summary>The start jingle when sound effects are on, then <see cref="OnContinueButton"/>.</summary>
     public void PlayJingleAndContinue()
     {
-        if (SoundSettings.SeOn) GameSounds.Play(start_1);
+        SoundSettings.PlayEffect(start_1);
         OnContinueButton();
     }
 
