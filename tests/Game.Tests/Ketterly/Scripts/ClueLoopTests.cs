@@ -10,9 +10,6 @@ namespace Game.Tests.Ketterly.Scripts;
 /// </summary>
 public sealed class ClueLoopTests
 {
-    private static void Near(float expected, float actual, string what, float tolerance = 0.06f) =>
-        Assert.True(MathF.Abs(expected - actual) <= tolerance, $"{what}: {actual:0.00}, expected {expected}");
-
     // Per digit d: a sound, picture d in over 0.8 s, out over 0.8 s, then the gap.
     [Theory]
     [InlineData("Ketterly.Chair", "01101", 2, 0.1f)]
@@ -35,10 +32,10 @@ public sealed class ClueLoopTests
                 r.At(t + 0.4);
                 var expected = new float[pictures];
                 expected[d] = 0.75f;
-                for (int i = 0; i < pictures; i++) Near(expected[i], r.Alpha(i), $"pass {pass}, digit {k}: picture {i} fading in");
+                for (int i = 0; i < pictures; i++) Near.Value(expected[i], r.Alpha(i), $"pass {pass}, digit {k}: picture {i} fading in");
                 Assert.Equal(1, r.NewSounds());
                 r.At(t + 1.2);
-                Near(0.25f, r.Alpha(d), $"pass {pass}, digit {k}: picture {d} fading out");
+                Near.Value(0.25f, r.Alpha(d), $"pass {pass}, digit {k}: picture {d} fading out");
                 r.At(t + 1.6 + gap / 2);
                 Assert.Equal(0, r.Alpha(d));
             }
@@ -77,17 +74,17 @@ public sealed class ClueLoopTests
             r.At(t + 0.05);
             Assert.True(r.Fx(d).IsEmitting, $"digit {k}: flame {d} flares");
             Assert.False(r.Fx(other).IsEmitting);
-            Near(0, r.FxAlpha(d), $"digit {k}: flame {d} starts transparent", 0.02f);
+            Near.Value(0, r.FxAlpha(d), $"digit {k}: flame {d} starts transparent", 0.02f);
             Assert.Equal(1, r.NewSounds());
             r.At(t + 0.9);
-            Near(0.75f, r.FxAlpha(d), $"digit {k}: flame {d} half way in");
-            Near(0.01f, r.FxAlpha(2), $"digit {k}: the middle flame nearly out");
+            Near.Value(0.75f, r.FxAlpha(d), $"digit {k}: flame {d} half way in");
+            Near.Value(0.01f, r.FxAlpha(2), $"digit {k}: the middle flame nearly out");
             r.At(t + 2.85);
             Assert.Equal(1, r.FxAlpha(d));
             Assert.Equal(0, r.FxAlpha(2));
             r.At(t + 3.4);
-            Near(0.25f, r.FxAlpha(d), $"digit {k}: flame {d} dying down");
-            Near(0.75f, r.FxAlpha(2), $"digit {k}: the middle flame coming back");
+            Near.Value(0.25f, r.FxAlpha(d), $"digit {k}: flame {d} dying down");
+            Near.Value(0.75f, r.FxAlpha(2), $"digit {k}: the middle flame coming back");
             r.At(t + 3.95);
             Assert.False(r.Fx(d).IsEmitting, $"digit {k}: flame {d} stops emitting");
         }

@@ -11,12 +11,6 @@ namespace Game.Tests.Ketterly.Scripts;
 /// </summary>
 public sealed class ItemUseTimingTests
 {
-    private static void Near(Vector2 expected, Vector2 actual, string at, float tolerance = 1.5f) =>
-        Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"at {at}: at {actual}, expected {expected}");
-
-    private static void Near(float expected, float actual, string what, float tolerance) =>
-        Assert.True(MathF.Abs(expected - actual) <= tolerance, $"{what}: {actual}, expected {expected}");
-
     [Fact]
     public void Mitten_opens_the_oven_draws_the_tray_and_shuts_it_with_the_hiss_fading()
     {
@@ -94,7 +88,7 @@ public sealed class ItemUseTimingTests
             (1.85, [1, 0, 1, 0], ""),
             (2.2, [0.25f, 0.75f, 1, 0], "s0"),
             (2.85, [0, 1, 1, 0], "s1"));
-        Near(0.25f, r.GroupAlpha(0), "the ribbon's group half-way", 0.06f);
+        Near.Value(0.25f, r.GroupAlpha(0), "the ribbon's group half-way", 0.06f);
         r.Expect(4.7,
             (3.7, [0, 1, 0.5f, 0.5f], ""),
             (4.65, [0, 1, 0, 1], ""),
@@ -111,11 +105,11 @@ public sealed class ItemUseTimingTests
             (0.55, [0, 0, 1], "useItem"),
             (1.1, [0.75f, 0, 1], ""));
         r.At(1.75);
-        Near(new Vector2(0, 7.5f), r.Position(0), "1.75");
+        Near.Point(new Vector2(0, 7.5f), r.Position(0), "1.75");
         r.Expect(4.0,
             (2.35, [1, 0, 1], ""),
             (2.55, [0, 1, 0], "s0"));
-        Near(Vector2.Zero, r.Position(0), "2.55");
+        Near.Point(Vector2.Zero, r.Position(0), "2.55");
         r.Expect(4.0,
             (3.4, [0, 0.25f, 0], ""),
             (3.95, [0, 0, 0], ""),
@@ -149,11 +143,11 @@ public sealed class ItemUseTimingTests
         foreach (var (at, x, y) in new (double, float, float)[] { (1.75, -15, -6), (2.05, -15, -18), (2.2, 0, -24), (3.65, -25, -82), (4.55, -5, -118) })
         {
             r.At(at);
-            Near(new Vector2(x, y), r.Position(0), at.ToString());
+            Near.Point(new Vector2(x, y), r.Position(0), at.ToString());
         }
         Assert.True(r.SoundPlaying(0));
         r.At(4.7);
-        Near(new Vector2(0, -120), r.Position(0), "4.7");
+        Near.Point(new Vector2(0, -120), r.Position(0), "4.7");
         Assert.False(r.SoundPlaying(0));
         r.Expect(6.4, (4.85, [1, 0], ""), (5.4, [1, 0.75f], ""), (6.35, [1, 1], ""), (6.5, [1, 1], "correct"));
     }
@@ -164,25 +158,25 @@ public sealed class ItemUseTimingTests
         using var r = ScriptRun.Start("Ketterly.UseWood", pictures: 2, sounds: 2).Use();
         r.Expect(5.3, (0.55, [0, 0], "useItem"), (1.55, [1, 0], ""));
         r.At(1.88);
-        Near(new Vector2(0, -20), r.Position(0), "1.88", 1f);
+        Near.Point(new Vector2(0, -20), r.Position(0), "1.88", 1f);
         Assert.Equal(10, r.LayerOrder);
         Assert.Equal("", r.NewSounds());
         // Four linear swings of 0.125 s: to -20, back, to -20, back, while rising and shrinking.
         foreach (var (at, angle) in new (double, float)[] { (2.025, -20), (2.15, 0), (2.275, -20) })
         {
             r.At(at);
-            Near(angle, r.Angle(0), $"angle at {at}", 3f);
+            Near.Value(angle, r.Angle(0), $"angle at {at}", 3f);
         }
         r.At(2.38);
-        Near(new Vector2(0, 220), r.Position(0), "2.38", 4f);
-        Near(0.3f, r.Scale(0), "scale", 0.02f);
+        Near.Point(new Vector2(0, 220), r.Position(0), "2.38", 4f);
+        Near.Value(0.3f, r.Scale(0), "scale", 0.02f);
         Assert.Equal(10, r.LayerOrder);
         Assert.Equal("s0", r.NewSounds());
         r.At(2.45);
         Assert.Equal(UseWood.AboveFirebox, r.LayerOrder);
         r.At(2.85);
-        Near(new Vector2(0, 15), r.Position(0), "2.85", 0.5f);
-        Near(0, r.Angle(0), "angle at 2.85", 0.5f);
+        Near.Point(new Vector2(0, 15), r.Position(0), "2.85", 0.5f);
+        Near.Value(0, r.Angle(0), "angle at 2.85", 0.5f);
         Assert.Equal("s1", r.NewSounds());
         r.Expect(5.3, (3.75, [1, 0], ""), (4.3, [0.25f, 0.75f], ""), (5.25, [0, 1], ""), (5.4, [0, 1], "correct"));
     }
@@ -208,7 +202,7 @@ public sealed class ItemUseTimingTests
             r.At(at);
             for (int k = 0; k < 3; k++)
             {
-                if (!(at == 1.65 && k == 0)) Near(fx[k], r.FxAlpha(k), $"steam {k} at {at}", 0.06f);
+                if (!(at == 1.65 && k == 0)) Near.Value(fx[k], r.FxAlpha(k), $"steam {k} at {at}", 0.06f);
                 Assert.True(emitting[k] == r.Fx(k).IsEmitting, $"steam {k} emitting at {at}: {r.Fx(k).IsEmitting}");
             }
             Assert.Equal(sounds, r.NewSounds());

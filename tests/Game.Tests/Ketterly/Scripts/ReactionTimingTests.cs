@@ -15,9 +15,6 @@ public sealed class ReactionTimingTests
 {
     private const string Snow = "- { name: snow, components: [{ Particle: { particles: [../fx0, ../fx1] } }] }";
 
-    private static void Near(Vector2 expected, Vector2 actual, string at, float tolerance = 1.5f) =>
-        Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"at {at}: at {actual}, expected {expected}");
-
     private static bool Logged(ScriptRun r, string line) => r.Test.Log.Lines.Any(l => l.PlainText == line);
 
     [Fact]
@@ -55,10 +52,10 @@ public sealed class ReactionTimingTests
         using var r = ScriptRun.Start("Ketterly.AnswerPan", pictures: 3, sounds: 1, opaque: [1], reaction: true).PlayReaction();
         Assert.True(Logged(r, "AnswerPan"));
         r.Expect(1.8, (0.45, [0, 1, 0], ""), (0.8, [1, 0.16f, 0], ""));
-        Near(new Vector2(0, -150), r.Position(0), "0.8", 4);
+        Near.Point(new Vector2(0, -150), r.Position(0), "0.8", 4);
         Assert.InRange(r.Angle(0), -24.5f, -20.5f);
         r.Expect(1.8, (1.05, [1, 0, 0], ""), (1.15, [0, 0, 1], "s0"));
-        Near(new Vector2(0, -200), r.Position(0), "1.15");
+        Near.Point(new Vector2(0, -200), r.Position(0), "1.15");
         Assert.Equal(-30, r.Angle(0), 0.1f);
         r.Expect(1.8, (1.75, [0, 0, 1], ""), (1.85, [0, 0, 1], ""));
     }
@@ -69,7 +66,7 @@ public sealed class ReactionTimingTests
         using var r = ScriptRun.Start("Ketterly.AnswerRockingHorse", pictures: 4, sounds: 1, opaque: [0], reaction: true).PlayReaction();
         Assert.True(Logged(r, "AnswerRockingHorse"));
         r.Expect(1.0, (0.25, [1, 0, 0, 0], "s0"), (0.45, [1, 0, 0, 0], ""), (0.6, [0, 1, 1, 1], ""));
-        Near(new Vector2(0, -365), r.Position(0), "0.6", 0.1f);
+        Near.Point(new Vector2(0, -365), r.Position(0), "0.6", 0.1f);
         r.Expect(1.0, (0.95, [0, 1, 1, 1], ""), (1.1, [0, 1, 1, 1], ""));
     }
 

@@ -3,8 +3,8 @@ using Engine.Interface;
 
 namespace Game.Tests.Ketterly.Scripts;
 
-/// <summary>The clue loops of the real stage read the inputs the design names: on its back, each starts with the first digit of that input's answer.</summary>
-public sealed class StageClueLoopTests : IDisposable
+/// <summary>The stage's scripts wired as the design has them: the clue loops read the inputs it names, the reactions take over its ambient motions.</summary>
+public sealed class StageScriptTests : IDisposable
 {
     private readonly StageHost _s = new StageHost().LoadStage();
 
@@ -31,6 +31,17 @@ public sealed class StageClueLoopTests : IDisposable
             _s.Host.Step(2);
         }
         Assert.Empty(_s.Host.Log.Lines.Where(l => l.Level >= Engine.LogLevel.Warning).Select(l => l.PlainText));
+    }
+
+    [Fact]
+    public void The_curtains_take_over_the_window_snow_and_the_stove_the_pot_steam()
+    {
+        var curtain = _s.Back("32").GetComponent<Game.Ketterly.AnswerCurtain>()!;
+        var stove = _s.Back("211").GetComponent<Game.Ketterly.AnswerStove>()!;
+        Assert.IsType<Particle>(Assert.Single(curtain.relatedAnims));
+        Assert.Same(_s.Back("32"), ((Engine.Component)curtain.relatedAnims[0]!).Object);
+        Assert.IsType<Steam>(Assert.Single(stove.relatedAnims));
+        Assert.Same(_s.Back("21"), ((Engine.Component)stove.relatedAnims[0]!).Object);
     }
 
     private float Alpha(string back, string child) => _s.Object(_s.PathOf(back, child)).GetComponent<Image>()!.Color.A;
