@@ -16,7 +16,7 @@ public sealed class ContinueInterstitial : InterstitialPlacement
 
     protected override void Request()
     {
-        Log.Info("RequestInterstitial");
+        if (!AdUnitIds.AdsRemoved) Log.Info("RequestInterstitial");
         base.Request();
     }
 
