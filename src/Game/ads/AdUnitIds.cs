@@ -38,17 +38,11 @@ public sealed class AdUnitIds : Component
             Object.Root.Destroy();
             return;
         }
-        Register(this);
+        instance = this;
+        if (World!.Services.Get<LaunchOptions>() is { NoAds: true }) removeAd = true;
         AdServices.For(World).PausesAppWhileShowing = true;
         Object.Root.SurvivesSceneChange = true;
-        MainThreadEventExecutor.Initialize();
-    }
-
-    /// <summary>Makes <paramref name="ids"/> the run's settings, adverts off when the host asks for it.</summary>
-    internal static void Register(AdUnitIds ids)
-    {
-        instance = ids;
-        if (ids.World?.Services.Get<LaunchOptions>() is { NoAds: true }) ids.removeAd = true;
+        MainThreadEventExecutor.Initialize(World!);
     }
 
     /// <summary>The unit of a placement on this platform, or the test unit of its kind with <see cref="testAd"/>.</summary>

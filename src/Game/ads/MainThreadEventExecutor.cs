@@ -19,10 +19,11 @@ public sealed class MainThreadEventExecutor : Component
     private static bool eventQueueEmpty = true;
 
     /// <summary>Creates the executor in the current world once (again only when its world has gone).</summary>
-    public static void Initialize()
+    public static void Initialize() => Initialize(GamePlatform.RequireWorld());
+
+    internal static void Initialize(World world)
     {
         if (Alive(instance)) return;
-        var world = GamePlatform.RequireWorld();
         var obj = world.CreateObject(ObjectName);
         obj.SurvivesSceneChange = true;
         instance = obj.AddComponent<MainThreadEventExecutor>();
