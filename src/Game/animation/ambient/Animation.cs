@@ -15,7 +15,7 @@ namespace Game;
 /// while its back is on screen: leaving the back rewinds it and stops its particles and sounds
 /// within a frame; <see cref="Play"/> restarts it from the beginning.
 /// </summary>
-public class Animation : Component, IAmbientAnimation
+public partial class Animation : Component, IAmbientAnimation
 {
     /// <summary>Set by <see cref="Ready"/>.</summary>
     public bool ready;
@@ -110,8 +110,13 @@ public class Animation : Component, IAmbientAnimation
         if (!ready && !OnGameScreen) Ready();
         if (ready && !_built)
         {
-            if (GetType() != typeof(Animation) || string.IsNullOrEmpty(playAnimName)) playAnimName = GetType().Name + "Anim";
-            AmbientRoutines.RunOnObject(Object, playAnimName);
+            // The base class plays the own motion its scene names; every other class its own routine.
+            if (GetType() == typeof(Animation) && OwnMotions.TryGetValue(playAnimName, out var motion)) motion(this);
+            else
+            {
+                playAnimName = GetType().Name + "Anim";
+                AmbientRoutines.RunOnObject(Object, playAnimName);
+            }
         }
         Play();
     }
