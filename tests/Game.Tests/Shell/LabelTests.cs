@@ -41,6 +41,27 @@ public sealed class LabelTests
     }
 
     [Fact]
+    public void No_scene_writes_a_fixed_text_in_one_language_only()
+    {
+        using var t = new ShellHost();
+        var fixedTexts = new List<string>();
+        foreach (var scene in new[] { ShellHost.Title, ShellHost.Game, ShellHost.Clear })
+            foreach (var root in t.Host.Content.LoadScene(scene))
+                foreach (var o in root.SelfAndDescendants())
+                    if (o.GetComponent<TextLabel>() is { Text.Length: > 0 } label && o.GetComponent<LocalizeText>() == null && !InPuzzle(o))
+                        fixedTexts.Add($"{o.Path}: \"{label.Text}\"");
+        Assert.Empty(fixedTexts);
+    }
+
+    /// <summary>The characters of a puzzle input (a letter wheel) are its state, not words.</summary>
+    private static bool InPuzzle(Engine.SceneObject o)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p.GetComponent<Answer>() != null) return true;
+        return false;
+    }
+
+    [Fact]
     public void A_label_table_with_mistakes_keeps_its_good_labels_and_says_what_is_wrong()
     {
         using var log = new Engine.LogCapture();
