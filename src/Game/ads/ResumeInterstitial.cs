@@ -29,7 +29,7 @@ public sealed class ResumeInterstitial : Component, IResumeAdLoadListener, IResu
     /// <summary>Real seconds after which the waiting panel comes down whatever the service says.</summary>
     public float waitingTimeout = 5;
 
-    [NotCopied] private bool _loaded;
+    [NotCopied] private bool _loaded, _showing;
     [NotCopied] private Routine? _opening;
 
     private static readonly long StartTimestamp = Stopwatch.GetTimestamp();
@@ -67,6 +67,7 @@ public sealed class ResumeInterstitial : Component, IResumeAdLoadListener, IResu
     {
         Log.Info("Showing Ad: " + _adUnitId);
         _loaded = false;
+        _showing = true;
         AdServices.ResumeFor(World).Show(_adUnitId, this);
     }
 
@@ -126,7 +127,7 @@ public sealed class ResumeInterstitial : Component, IResumeAdLoadListener, IResu
         MainThreadEventExecutor.Execute(() =>
         {
             // Nothing was shown, so no pause of its own follows: the next return counts again.
-            showInterstitial = false;
+            if (_showing) showInterstitial = false;
             Finished();
         });
     }
@@ -140,9 +141,11 @@ public sealed class ResumeInterstitial : Component, IResumeAdLoadListener, IResu
     public void OnShowStart(string unitId) { }
     public void OnShowClick(string unitId) { }
 
+    /// <summary>The end of a show (once, however often the service reports it).</summary>
     private void Finished()
     {
-        if (!Alive(this)) return;
+        if (!Alive(this) || !_showing) return;
+        _showing = false;
         HideWaitingPanel();
         LoadAd();
     }

@@ -42,6 +42,10 @@ public sealed class ResumeAdvertTests : IDisposable
         Assert.True(Waiting);
         _s.Host.Step();
         Assert.False(Waiting);
+        // A repeated or late end changes nothing more.
+        _s.Resume.Complete();
+        _s.Resume.FailShow();
+        _s.Host.Step(2);
         Assert.Equal(["load Interstitial_Android", "show Interstitial_Android", "load Interstitial_Android"], _s.Resume.Calls);
 
         // The pause of that advert itself shows nothing; the next real absence does.
