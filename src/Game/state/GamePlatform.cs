@@ -10,8 +10,9 @@ namespace Game;
 /// the data folder, the application's identity (company and product) and the persistent preferences.
 /// <para>
 /// The host, and only the host, sets it when it makes its world, with <see cref="Use(World)"/> (taking
-/// the folders, settings and preferences from the world's services) or <see cref="Set"/>. When the data folder or the identity changes, the save store is dropped and read afresh from the
-/// new place on its next use; otherwise everything here lives for the whole process.
+/// the folders, settings and preferences from the world's services); tools without a host use
+/// <see cref="Set"/>. When the data folder or the identity changes, the save store is dropped and
+/// read afresh from the new place on its next use; otherwise everything here lives for the whole process.
 /// </para>
 /// </summary>
 public static class GamePlatform
@@ -28,18 +29,15 @@ public static class GamePlatform
     /// </summary>
     public static string SystemLanguage { get; set; } = CultureInfo.CurrentUICulture.Name;
 
-    /// <summary>Takes the context from a world's services; services the world lacks keep their earlier value.</summary>
+    /// <summary>Takes the context from the services of a host's world (made by WorldSetup).</summary>
     public static void Use(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         if (ReferenceEquals(World, world)) return;
-        var folders = world.Services.Get<AppFolders>() ?? Folders;
-        var settings = world.Services.Get<AppSettings>() ?? world.Content?.Settings ?? Settings;
-        var preferences = world.Services.Get<Preferences>() ?? Preferences;
-        Apply(world, folders, settings, preferences);
+        Apply(world, world.Services.Require<AppFolders>(), world.Services.Require<AppSettings>(), world.Services.Require<Preferences>());
     }
 
-    /// <summary>Sets the context explicitly (hosts without a world's services, tools, tests).</summary>
+    /// <summary>Sets the context explicitly (tools that run the game's parts without a host).</summary>
     public static void Set(AppFolders folders, AppSettings settings, Preferences? preferences, World? world = null)
     {
         ArgumentNullException.ThrowIfNull(folders);
