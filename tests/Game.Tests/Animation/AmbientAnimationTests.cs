@@ -158,4 +158,13 @@ public sealed class AmbientAnimationTests
         Assert.Equal((n + 1, n + 10), (mask.BackOrder, mask.FrontOrder));
         Assert.Equal(n + 2, t.Host.Object("/CanvasGame/Walls/Wall1/11/frame").GetComponent<Engine.Interface.Canvas>()!.SortingOrder);
     }
+
+    [Fact]
+    public void A_loop_of_callbacks_runs_once_a_frame_however_short_its_sound()
+    {
+        using var t = Start("11", "[{ Particle: { particles: [./snow], audios: [se/loop] } }]", Snow, clip: 0.001f);
+        Room.instance!.Warp("11");
+        t.Host.Step(60);
+        Assert.InRange(Sounds.Plays(t, "loop"), 20, 61);
+    }
 }

@@ -48,4 +48,41 @@ public sealed class ItemUseTests
         var (errors, _) = AnimationRun.Play(t, "3.4: a1=1; 4.6: a1=0", 5.5f);
         Assert.Empty(errors);
     }
+
+    [Fact]
+    public void A_key_used_in_the_item_dialog_fades_its_four_groups_in_turn_behind_the_hidden_close_control()
+    {
+        const string touch = "- { name: bladeTouch, active: false, rect: { size: [200, 200] }, components: [Image] }";
+        const string keyed = "- { name: bladeTouch, active: false, rect: { size: [200, 200] }, components: [Image, { Button: { OnClick: [{ call: TouchManager.OnClickObj }] } }, { TouchManager: { enableFlagID: 90, useItemName: key } }, { UseKey: { canvasGroups: [/ItemDialog/Panel/AnimImages/g0, /ItemDialog/Panel/AnimImages/g1, /ItemDialog/Panel/AnimImages/g2, /ItemDialog/Panel/AnimImages/g3], audios: [se/clip, se/door, se/lift] } }] }";
+        var scene = System.Text.RegularExpressions.Regex.Replace(RoomScene.Build().Replace(touch, keyed), @"(?m)^( *)- name: AnimImages$", m =>
+        {
+            var pad = m.Groups[1].Value;
+            return m.Value + $"\n{pad}  children:" + string.Concat(Enumerable.Range(0, 4).Select(i => $"\n{pad}    - {{ name: g{i}, components: [{{ CanvasGroup: {{ Alpha: 0 }} }}] }}"));
+        });
+        using var t = Stage.Start(scene);
+        var box = ItemBox.instance!;
+        box.SetItem(Stage.Make(Item.Name.shovel_0));
+        box.SetItem(Stage.Make(Item.Name.key));
+        t.Host.Step();
+        t.Tap(box.slots[0].Object);
+        t.Tap(box.slots[0].Object);
+        t.Tap(box.slots[1].Object);
+        t.Tap("/ItemDialog/Panel/ItemTouches/bladeTouch");
+        float G(int i) => t.Host.Object($"/ItemDialog/Panel/AnimImages/g{i}").GetComponent<Engine.Interface.CanvasGroup>()!.Alpha;
+        var close = t.Host.Object("/ItemDialog/Panel/Background/CloseButton");
+
+        t.Host.StepSeconds(1.75f);
+        Assert.True(G(0) > 0.99f && G(1) == 0, $"{G(0)} {G(1)}");
+        Assert.False(close.ActiveSelf);
+        t.Host.StepSeconds(1.2f);
+        Assert.True(G(1) > 0.99f && G(2) < 0.15f, $"{G(1)} {G(2)}");
+        t.Host.StepSeconds(0.75f);
+        Assert.True(G(2) == 1 && G(3) == 0, $"{G(2)} {G(3)}");
+        t.Host.StepSeconds(2.2f);
+        Assert.True(G(3) > 0.99f);
+        Assert.False(SaveManager.instance!.GetEnableFlag(90));
+        t.Host.StepSeconds(0.2f);
+        Assert.True(SaveManager.instance.GetEnableFlag(90));
+        Assert.Equal((1, 1, 1), (Sounds.Plays(t, "clip"), Sounds.Plays(t, "door"), Sounds.Plays(t, "lift")));
+    }
 }
