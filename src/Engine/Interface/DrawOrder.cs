@@ -125,7 +125,7 @@ public sealed class DrawOrder
     private struct Scope
     {
         public int Group, Clip, Alpha;
-        public bool InCanvas, TakesHits, Hidden;
+        public bool InCanvas, TakesHits, Hidden, Gated;
     }
 
     private void Visit(SceneObject o, Scope scope)
@@ -145,6 +145,7 @@ public sealed class DrawOrder
             {
                 case CanvasGroup g: group ??= g; break;
                 case HitTester: tester = true; break;
+                case TapGate { Open: false }: scope.Gated = true; break;
                 case RectMask: mask ??= c; break;
                 case PictureMask pm: mask ??= c; if (!pm.ShowPicture) hideOwnImage = true; break;
                 case ParticleMask particleMask: _particleMasks.Add(particleMask); break;
@@ -173,7 +174,7 @@ public sealed class DrawOrder
                 ref var e = ref AddEntry();
                 e.Element = c; e.Kind = EntryKind.Graphic; e.Group = scope.Group;
                 e.ClipNode = g.Maskable ? scope.Clip : -1; e.HitClipNode = scope.Clip;
-                e.AlphaNode = scope.Alpha; e.TakesHits = scope.TakesHits;
+                e.AlphaNode = scope.Alpha; e.TakesHits = scope.TakesHits && !scope.Gated;
                 e.Hidden = hideOwnImage && c is Image;
             }
             else if (c is ParticleRenderer pr)

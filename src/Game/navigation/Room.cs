@@ -81,6 +81,7 @@ public sealed partial class Room : Component
         UpdateSupplements();
         UpdateOtherSupplements();
         AddCanvas();
+        ReadyBackTaps();
         ReadyParticles();
 
         Warp(startBack);
@@ -152,6 +153,7 @@ public sealed partial class Room : Component
         }
         ArrowsForStack();
         CheckOverlay();
+        TapsToScreen();
     }
 
     /// <summary>Rebuilds the stack up to a back given as an object, without hiding what was showing and without changing <see cref="now"/>.</summary>
@@ -169,6 +171,7 @@ public sealed partial class Room : Component
         WalkUp(activeObj.Name);
         ArrowsForStack();
         CheckOverlay();
+        TapsToScreen();
     }
 
     private void WalkUp(string backID)
@@ -201,6 +204,7 @@ public sealed partial class Room : Component
         ShowArrows(false);
         ShowBackArrow(true);
         activeList.Add(activeObj);
+        TapsToScreen();
     }
 
     /// <summary>Closes the back on screen and returns to its parent; leaving a sub-room's main back closes the sub-room.</summary>
@@ -227,6 +231,7 @@ public sealed partial class Room : Component
             ShowBackArrow(false);
         }
         CheckOverlay();
+        TapsToScreen();
     }
 
     /// <summary>Turns to the next wall: "right" turns right, any other text turns left.</summary>
@@ -253,6 +258,7 @@ public sealed partial class Room : Component
         if (main != null) activeList.Add(main);
         else Log.Error($"Room.Move: wall '{entering.Path}' has no main back named \"{now + 1}\".");
         entering.SetActive(true);
+        TapsToScreen();
     }
 
     public void ShowArrows(bool show)

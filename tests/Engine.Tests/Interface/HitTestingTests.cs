@@ -114,6 +114,23 @@ public class HitTestingTests
     }
 
     [Fact]
+    public void A_closed_tap_gate_takes_hits_from_its_subtree_and_nested_canvases_and_a_copy_starts_open()
+    {
+        var world = BuildScene();
+        var at = new Vector2(360, 360); // the popup of A's nested canvas, over B's panel
+        Assert.Equal("Popup", HitTesting.Raycast(world, at)?.Name);
+        var gate = world.FindPath("A")!.AddComponent<TapGate>();
+        gate.Open = false;
+        Assert.Equal("Panel", HitTesting.Raycast(world, at)?.Name);
+        gate.Open = true;
+        Assert.Equal("Popup", HitTesting.Raycast(world, at)?.Name);
+
+        gate.Open = false;
+        var copy = world.Instantiate(world.FindPath("A/PopupCanvas")!.Parent!);
+        Assert.True(copy.GetComponent<TapGate>()!.Open);
+    }
+
+    [Fact]
     public void Scaled_to_nothing_or_disabled_canvas_takes_no_hits()
     {
         var world = BuildScene();
