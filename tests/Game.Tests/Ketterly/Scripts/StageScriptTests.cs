@@ -44,6 +44,31 @@ public sealed class StageScriptTests : IDisposable
         Assert.Same(_s.Back("21"), ((Engine.Component)stove.relatedAnims[0]!).Object);
     }
 
+    // The item uses that hand an item over: once it shows in the item dialog their animation
+    // pictures are cleared, and what stays done is shown by its flag.
+    [Theory]
+    [InlineData(42, "21", Item.Name.mitten, "Oven", Item.Name.cookie, "MittenOven OvenOpen TrayOut TrayOnStove OvenShut", "CookieTray")]
+    [InlineData(43, "21", Item.Name.mug, "Pot", Item.Name.milk, "MugAtPot", "")]
+    [InlineData(18, "43", Item.Name.scissors, "Present", Item.Name.battery, "ScissorsOpen ScissorsCut Present43", "PresentOpen43")]
+    [InlineData(34, "51", Item.Name.branch, "Arm", Item.Name.shovel_1, "BranchInHand51 SnowPuff51 HandleArmLoose51", "BranchArm51")]
+    [InlineData(39, "53", Item.Name.saw, "Log", Item.Name.wood, "SawStroke", "LogCut")]
+    public void After_a_use_that_hands_over_an_item_only_its_lasting_pictures_show(int flag, string back, Item.Name item, string target, Item.Name gets, string cleared, string shown)
+    {
+        var flags = SaveManager.instance!.flag.enableFlag;
+        for (int f = 1; f < flag; f++) flags[f] = true;
+        ItemBox.instance!.SetItem(ItemGenerator.instance!.Spawn(item));
+        Room.instance!.Warp(back);
+        _s.Host.Step(2);
+        _s.Use(item, back, target);
+        Assert.True(_s.Flag(flag));
+        Assert.Equal(gets, ItemDialog.itemDialogItem?.name);
+        _s.CloseItemDialog();
+        foreach (var child in cleared.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            Assert.True(_s.Opacity(back, child) == 0, $"{back}/{child} draws at {_s.Opacity(back, child)}");
+        foreach (var child in shown.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            Assert.True(_s.Opacity(back, child) == 1, $"{back}/{child} draws at {_s.Opacity(back, child)}");
+    }
+
     private float Alpha(string back, string child) => _s.Object(_s.PathOf(back, child)).GetComponent<Image>()!.Color.A;
 
     private bool Emitting(string back, string child) => _s.Object(_s.PathOf(back, child)).GetComponent<ParticleSystem>()!.IsEmitting;
