@@ -60,13 +60,7 @@ public sealed class ItemUseTests
             return m.Value + $"\n{pad}  children:" + string.Concat(Enumerable.Range(0, 4).Select(i => $"\n{pad}    - {{ name: g{i}, components: [{{ CanvasGroup: {{ Alpha: 0 }} }}] }}"));
         });
         using var t = Stage.Start(scene);
-        var box = ItemBox.instance!;
-        box.SetItem(Stage.Make(Item.Name.shovel_0));
-        box.SetItem(Stage.Make(Item.Name.key));
-        t.Host.Step();
-        t.Tap(box.slots[0].Object);
-        t.Tap(box.slots[0].Object);
-        t.Tap(box.slots[1].Object);
+        Stage.OpenWithSelected(t, Item.Name.shovel_0, Item.Name.key);
         t.Tap("/ItemDialog/Panel/ItemTouches/bladeTouch");
         float G(int i) => t.Host.Object($"/ItemDialog/Panel/AnimImages/g{i}").GetComponent<Engine.Interface.CanvasGroup>()!.Alpha;
         var close = t.Host.Object("/ItemDialog/Panel/Background/CloseButton");

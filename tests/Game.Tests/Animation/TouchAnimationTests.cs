@@ -13,13 +13,7 @@ public sealed class TouchAnimationTests
         var anim = t.Host.Object("/ItemDialog/Panel/ItemTouches/bladeTouch").GetComponent<TimedTouchAnimation>()!;
         var close = t.Host.Object("/ItemDialog/Panel/Background/CloseButton");
 
-        var box = ItemBox.instance!;
-        box.SetItem(Stage.Make(Item.Name.shovel_0));
-        box.SetItem(Stage.Make(Item.Name.shovel_1));
-        t.Host.Step();
-        t.Tap(box.slots[0].Object);
-        t.Tap(box.slots[0].Object);
-        t.Tap(box.slots[1].Object);
+        Stage.OpenWithSelected(t, Item.Name.shovel_0, Item.Name.shovel_1);
         Assert.True(anim.itemDialogAnim);
         Assert.Same(close, anim.itemDialogCloseButton);
         t.Tap("/ItemDialog/Panel/ItemTouches/bladeTouch");

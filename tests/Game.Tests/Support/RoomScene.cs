@@ -175,6 +175,18 @@ public static class Stage
     public static string[] Held() => ItemBox.HasItemList.Select(i => i.name.ToString()).ToArray();
 
     public static Item Make(Item.Name name) => ItemGenerator.instance!.Spawn(name)!;
+
+    /// <summary>Hands over two items, opens the first in the item dialog (two taps on its slot) and selects the second.</summary>
+    public static void OpenWithSelected(GameTestHost t, Item.Name opened, Item.Name selected)
+    {
+        var box = ItemBox.instance!;
+        box.SetItem(Make(opened));
+        box.SetItem(Make(selected));
+        t.Host.Step();
+        t.Tap(box.slots[0].Object);
+        t.Tap(box.slots[0].Object);
+        t.Tap(box.slots[1].Object);
+    }
 }
 
 /// <summary>Taps through the headless host at objects' on-screen centres.</summary>
