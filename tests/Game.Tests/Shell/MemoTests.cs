@@ -120,4 +120,24 @@ public sealed class MemoTests
         Assert.False(Memo(t).IsShooting);
         Assert.False(t.Host.Object("/CanvasFront/ObstructPanel").ActiveSelf);
     }
+
+    [Fact]
+    public void A_memo_taken_while_the_porch_is_on_top_by_its_container_shows_the_porch_back()
+    {
+        using var t = OpenMenu(unlocked: true);
+        Room.instance!.Warp("5");
+        t.Wait(0.5f);
+        Assert.Equal("5", Room.instance.activeList[^1].Name);
+        t.Host.Tap(Camera);
+        t.Wait(1);
+        Assert.Contains(t.Host.Object(Photo).Children[0].Children, c => c.Name == "5(Clone)");
+
+        // The stack can hold the porch's container itself; the memo then shows the porch's main back.
+        var container = Room.instance.subRooms[0].room!;
+        Room.instance.activeList[^1] = container;
+        t.Host.Tap(Camera);
+        t.Wait(1);
+        var memo = Assert.Single(t.Host.Object(Photo).Children);
+        Assert.Contains(memo.Children, c => c.Name == container.GetChild(0).Name + "(Clone)");
+    }
 }
