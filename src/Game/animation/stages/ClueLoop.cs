@@ -39,6 +39,15 @@ public abstract class ClueLoop : Animation
     protected ParticleSystem? Effect(int i) => ScriptEntries.Of(particles, i, nameof(particles), this);
     protected ParticleRenderer? Renderer(int i) => ScriptEntries.Of(particleRenderers, i, nameof(particleRenderers), this);
 
+    /// <summary>The loop's sound (ses[0]) from full volume, fading out over <paramref name="seconds"/>.</summary>
+    protected void PlayFadingSound(float seconds, Ease ease = Tween.DefaultEase)
+    {
+        if (At(ses, 0) is not { IsDestroyed: false } sound) return;
+        sound.Volume = 1;
+        sound.Play();
+        Tween.Volume(sound, 0, seconds).Easing(ease);
+    }
+
     /// <summary>Fades a picture or a particle material; a missing one leaves only the step's time.</summary>
     protected Tween Fade<T>(T? target, float alpha, float seconds) where T : Component, IAlphaTarget =>
         ScriptEntries.FadeOrIdle(target, alpha, seconds, this);

@@ -47,5 +47,4 @@ public abstract class StageAnswerReaction : AnswerAnimation
         anim.ParticleManage = false;
         foreach (var p in anim.Particles) p?.Play();
     }
-
 }

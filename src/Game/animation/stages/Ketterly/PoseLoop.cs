@@ -10,19 +10,10 @@ public abstract class PoseLoop : ClueLoop
     {
         var s = Begin();
         foreach (var d in AnswerDigits())
-            s.Call(Sound)
+            s.Call(() => PlayFadingSound(0.5f, Ease.Linear))
              .Then(Fade(Picture(d), 1, 0.8f))
              .Then(Fade(Picture(d), 0, 0.8f))
              .Wait(gap);
         Close(s);
-    }
-
-    /// <summary>The pose's sound from full volume, fading out over 0.5 s.</summary>
-    private void Sound()
-    {
-        if (Animation.At(ses, 0) is not { IsDestroyed: false } sound) return;
-        sound.Volume = 1;
-        sound.Play();
-        Tween.Volume(sound, 0, 0.5f).Easing(Ease.Linear);
     }
 }

@@ -34,7 +34,7 @@ public sealed class Sled : ClueLoop
         foreach (var d in digits)
         {
             s.Call(() => Launch(d));
-            if (Moved(d) is { } sled) s.Then(Tween.FollowPath(sled, path, pathDuration, PathShape.Smooth).Easing(Ease.Linear));
+            if (Moved(d) is { } sled && path.Length > 0) s.Then(Tween.FollowPath(sled, path, pathDuration, PathShape.Smooth).Easing(Ease.Linear));
             else s.Wait(pathDuration);
             s.Wait(1);
         }
@@ -44,12 +44,7 @@ public sealed class Sled : ClueLoop
 
     private void Launch(int d)
     {
-        if (At(ses, 0) is { IsDestroyed: false } swoosh)
-        {
-            swoosh.Volume = 1;
-            swoosh.Play();
-            Tween.Volume(swoosh, 0, pathDuration);
-        }
+        PlayFadingSound(pathDuration);
         Effect(d)?.Play();
     }
 }
