@@ -42,6 +42,14 @@ public static class GameSounds
     /// <summary>The "SE" preference: sound effects are on unless it holds a value other than 1.</summary>
     public static bool EffectsOn => SoundSettings.SeOn;
 
+    /// <summary>A routine: from the next fixed step on, at each fixed step, waits until the sound has stopped, then calls back.</summary>
+    public static System.Collections.IEnumerator AfterEnd(SoundSource? audio, Action callback)
+    {
+        yield return Engine.Routines.Wait.FixedStep;
+        while (audio != null && !audio.IsDestroyed && audio.IsPlaying) yield return Engine.Routines.Wait.FixedStep;
+        callback();
+    }
+
     public static void Play(SoundSource? source)
     {
         if (source != null && !source.IsDestroyed) source.Play();

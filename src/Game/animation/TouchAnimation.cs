@@ -87,12 +87,7 @@ public partial class TouchAnimation : Component
     }
 
     /// <summary>Waits (from the next fixed step on, at each fixed step) until the sound has stopped, then calls back.</summary>
-    public IEnumerator Checking(SoundSource? audio, Action callback)
-    {
-        yield return Wait.FixedStep;
-        while (audio != null && !audio.IsDestroyed && audio.IsPlaying) yield return Wait.FixedStep;
-        callback();
-    }
+    public IEnumerator Checking(SoundSource? audio, Action callback) => GameSounds.AfterEnd(audio, callback);
 
     /// <summary>Makes every picture of <see cref="images"/> transparent white and every group of <see cref="canvasGroups"/> invisible.</summary>
     public void InvisibleAnimImage()

@@ -170,12 +170,7 @@ public partial class Animation : Component, IAmbientAnimation
     }
 
     /// <summary>Waits (from the next fixed step on, at each fixed step) until the sound has stopped, then calls back.</summary>
-    public IEnumerator Checking(SoundSource? audio, Action callback)
-    {
-        yield return Wait.FixedStep;
-        while (audio != null && !audio.IsDestroyed && audio.IsPlaying) yield return Wait.FixedStep;
-        callback();
-    }
+    public IEnumerator Checking(SoundSource? audio, Action callback) => GameSounds.AfterEnd(audio, callback);
 
     public void DisableSupplementsManager() => TouchAnimation.SetSupplements(images, false);
 
