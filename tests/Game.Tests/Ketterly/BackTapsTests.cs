@@ -35,6 +35,24 @@ public sealed class BackTapsTests : IDisposable
         Assert.True(strays.Count == 0, $"taps on {backId} reach other backs: {string.Join("; ", strays.Distinct().Take(8))}");
     }
 
+    [Theory]
+    [InlineData("LeftArrow")]
+    [InlineData("RightArrow")]
+    [InlineData("BackArrow")]
+    public void The_arrows_lie_beside_the_back_view_so_they_cover_nothing_of_a_back(string arrow)
+    {
+        static (float MinX, float MinY, float MaxX, float MaxY) Box(SceneObject o)
+        {
+            Span<Vector2> c = stackalloc Vector2[4];
+            o.Rect.GetWorldCorners(c);
+            return (MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
+        }
+        var view = Box(_s.Object("/CanvasGame/BackView"));
+        var a = Box(_s.Object("/CanvasGame/BackView/Arrows/" + arrow));
+        bool overlaps = a.MinX < view.MaxX && a.MaxX > view.MinX && a.MinY < view.MaxY && a.MaxY > view.MinY;
+        Assert.False(overlaps, $"{arrow} {a} lies over the back view {view}");
+    }
+
     [Fact]
     public void A_tap_on_bare_background_of_a_close_up_does_nothing_and_back_returns_to_the_wall()
     {
