@@ -20,7 +20,10 @@ public sealed class TitleSceneManager : Component
     public static TitleSceneManager? instance;
     /// <summary>Set in the scene; the start control decides between continuing and a new game.</summary>
     public SceneObject? continueButton;
+    /// <summary>The confirmation before a new game over a saved one.</summary>
     public SceneObject? startDialog;
+    /// <summary>The control that offers a new game; shown only while a saved game exists.</summary>
+    public SceneObject? newGameButton;
     /// <summary>Whether the game scene runs the tutorial guide: true after a new game, false after a continue.</summary>
     public static bool showGuide;
     /// <summary>The title's sound container "SE".</summary>
@@ -45,12 +48,14 @@ public sealed class TitleSceneManager : Component
         se = World!.Find("SE");
         bgm = World.Find("BGM")?.GetComponent<SoundSource>();
         FadeManager.FadeIn(0.5f);
+        newGameButton?.SetActive(SaveData.ContainsKey(SavedGameKey));
         if (!SoundSettings.SeOn) PlaySE(0);
         if (!SoundSettings.BgmOn) PlayBGM(false);
     }
 
     public void OnStartButton()
     {
+        if (_leaving) return;
         var button = tapStart?.GetComponent<Button>();
         if (button != null) button.Interactable = false;
         if (SaveData.ContainsKey(SavedGameKey)) ContinueSavedGame();
@@ -75,6 +80,19 @@ public sealed class TitleSceneManager : Component
         OnContinueButton();
     }
 
+    /// <summary>Opens the confirmation of a new game over the saved one.</summary>
+    public void OnNewGameButton() => startDialog?.SetActive(true);
+
+    /// <summary>The confirmation's yes: the start control is spent and a new game begins.</summary>
+    public void OnConfirmNewGame()
+    {
+        if (_leaving) return;
+        var button = tapStart?.GetComponent<Button>();
+        if (button != null) button.Interactable = false;
+        GameSounds.Play(start_1);
+        ToGameScene();
+    }
+
     /// <summary>A new game: the save is cleared for good, music and sound effects are switched back on, and the guide will open.</summary>
     public void ToGameScene()
     {
@@ -92,8 +110,11 @@ public sealed class TitleSceneManager : Component
         LeaveForGame();
     }
 
+    [NotCopied] private bool _leaving;
+
     private void LeaveForGame()
     {
+        _leaving = true;
         if (delay != 0 && start_1 != null) Tween.Volume(start_1, 0, delay).LinkTo(start_1.Object);
         if (delay <= 0) FadeManager.FadeOut(0.5f, 1);
         else StartRoutine(FadeOutAfterDelay());

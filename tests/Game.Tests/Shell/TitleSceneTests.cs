@@ -77,6 +77,29 @@ public sealed class TitleSceneTests
     }
 
     [Fact]
+    public void With_a_save_a_confirmed_new_game_starts_over_and_a_cancelled_one_keeps_the_save()
+    {
+        using var t = new ShellHost();
+        t.Load(ShellHost.Title);
+        Assert.False(t.Host.Object("/TitleCanvas/NewGame").ActiveSelf, "nothing to start over without a save");
+        LeaveASavedGame(t);
+        t.Load(ShellHost.Title).Wait(2.1f).Tap("/TitleCanvas/NewGame");
+        Assert.True(t.Host.Object("/TitleCanvas/StartDialog").ActiveSelf);
+        t.Tap("/TitleCanvas/StartDialog/Panel/Cancel");
+        Assert.False(t.Host.Object("/TitleCanvas/StartDialog").ActiveSelf);
+        Assert.True(SaveData.ContainsKey("FlagData"));
+
+        t.Tap("/TitleCanvas/NewGame").Tap("/TitleCanvas/StartDialog/Panel/Yes").Tap("/TitleCanvas/StartDialog/Panel/Yes");
+        Assert.Equal(1, t.Host.Audio().PlayCount("shell/start"));
+        Assert.False(SaveData.ContainsKey("FlagData"));
+        Assert.True(TitleSceneManager.showGuide);
+        t.Wait(1.6f);
+        Assert.Equal(ShellHost.Game, t.Scene);
+        t.Host.Step();
+        Assert.False(SaveManager.instance!.GetEnableFlag(1));
+    }
+
+    [Fact]
     public void The_start_control_takes_no_tap_before_it_shows_and_only_one_after()
     {
         using var t = new ShellHost();
