@@ -315,6 +315,26 @@ public sealed class WindowTests
     }
 
     [WindowFact]
+    public void Without_scene_0_the_default_start_is_scene_1_and_asking_for_scene_0_says_which_scenes_there_are()
+    {
+        var home = Directory.CreateTempSubdirectory("desktop-test-");
+        var content = Path.Combine(home.FullName, "content");
+        foreach (var file in Directory.GetFiles(Fixture, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(content, Path.GetRelativePath(Fixture, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        File.WriteAllText(Path.Combine(content, "scenes", "scenes.yaml"), "scenes: [title, fixture]\n");
+        var (exit, _, stderr) = RunProgram(new(), "--content", content, "--data", home.FullName, "--frames", "2", "--window", "360x640");
+        Assert.True(exit == DesktopHost.ExitOk, stderr);
+        (exit, _, stderr) = RunProgram(new(), "--content", content, "--data", home.FullName, "--frames", "2", "--scene", "0");
+        Assert.Equal(DesktopHost.ExitFailed, exit);
+        Assert.Contains("--scene 0: scene 'title' (number 0) has no file content/scenes/title.yaml (the scenes are 1 fixture).", stderr);
+        home.Delete(true);
+    }
+
+    [WindowFact]
     public void The_program_runs_frames_and_saves_a_screenshot()
     {
         var home = Directory.CreateTempSubdirectory("desktop-test-");

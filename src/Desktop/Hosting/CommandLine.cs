@@ -13,7 +13,8 @@ public static class CommandLine
           --no-ads           no adverts
           --dev              developer mode (developer overlay and trace)
           --window WxH       window size in pixels, e.g. 540x960; default: fits the screen
-          --scene N          start at scene number N of the scene list (default 0)
+          --scene N          start at scene number N of the scene list (default 0, the title;
+                             the stage while the title has no file)
           --frames N         run N frames, then exit
           --screenshot FILE  save a screenshot of the last frame to FILE (PNG)
           --data DIR         keep data and config under DIR (DIR/data, DIR/config)
@@ -57,7 +58,7 @@ public static class CommandLine
                     case "--no-ads": NoValue(); o = o with { NoAds = true }; break;
                     case "--dev": NoValue(); o = o with { Developer = true }; break;
                     case "--window": o = o with { WindowSize = Size(Value()) }; break;
-                    case "--scene": o = o with { StartScene = Count(arg, Value(), 0) }; break;
+                    case "--scene": o = o with { StartScene = Count(arg, Value(), 0), StartSceneGiven = true }; break;
                     case "--frames": o = o with { Frames = Count(arg, Value(), 1) }; break;
                     case "--screenshot": o = o with { ScreenshotPath = Path.GetFullPath(NonEmpty(arg, Value())) }; break;
                     case "--data": o = o with { DataDirectory = Folder(arg, Value()) }; break;

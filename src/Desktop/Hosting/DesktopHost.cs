@@ -102,10 +102,14 @@ public sealed class DesktopHost : IDisposable
             Content = new ContentStore(contentDir, _registry);
             var settings = Content.Settings;
             // A start scene that cannot load fails before a window flashes up.
-            if (LoadsStartScene && Content.HasSceneList() && Content.SceneProblem(Options.StartScene) is { } sceneProblem)
+            if (LoadsStartScene && Content.HasSceneList())
             {
-                Log.Error($"--scene {Options.StartScene}: {sceneProblem}");
-                return false;
+                StartScene = DefaultStartScene(Content);
+                if (Content.SceneProblem(StartScene) is { } sceneProblem)
+                {
+                    Log.Error($"--scene {StartScene}: {sceneProblem}");
+                    return false;
+                }
             }
             Folders = Options.DataDirectory != null ? AppFolders.Under(Options.DataDirectory) : AppFolders.Resolve(settings.Company, settings.Product);
             if (!EnsureFolders(Folders)) return false;
@@ -126,7 +130,7 @@ public sealed class DesktopHost : IDisposable
             InstallStandIns(World, settings);
             if (LoadsStartScene)
             {
-                if (Content.HasSceneList()) World.LoadSceneNow(Options.StartScene);
+                if (Content.HasSceneList()) World.LoadSceneNow(StartScene);
                 else Log.Warning("content/scenes/scenes.yaml is missing; starting with an empty world.");
             }
             return true;
@@ -136,6 +140,18 @@ public sealed class DesktopHost : IDisposable
             Log.Error(e.Message);
             return false;
         }
+    }
+
+    /// <summary>The scene the host starts with (the options' unless the default had to give way).</summary>
+    public int StartScene { get; private set; }
+
+    /// <summary>The asked-for scene; by default scene 0, or scene 1 (the stage) while scene 0 has no file.</summary>
+    private int DefaultStartScene(ContentStore content)
+    {
+        if (Options.StartSceneGiven || Options.StartScene != 0 || content.SceneProblem(0) == null || content.SceneProblem(1) != null)
+            return Options.StartScene;
+        Log.Info("scene 0 has no file yet; starting with scene 1");
+        return 1;
     }
 
     private bool EnsureFolders(AppFolders folders)

@@ -14,6 +14,8 @@ public sealed record LaunchOptions
     /// <summary>Window size in pixels; null: a size that fits the screen.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
     public int StartScene { get; init; }
+    /// <summary>Whether the start scene was asked for (else the default, scene 0).</summary>
+    public bool StartSceneGiven { get; init; }
     /// <summary>Run this many frames and exit; null: run until the window closes.</summary>
     public int? Frames { get; init; }
     /// <summary>Write a screenshot of the last frame here (with <see cref="Frames"/>, or when the window closes).</summary>
