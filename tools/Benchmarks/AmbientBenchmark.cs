@@ -7,7 +7,8 @@ namespace Benchmarks;
 /// <summary>
 /// The stage on its busiest backs with every motion running (sky, snow, sleds, steam, the fire):
 /// engine time per frame and bytes allocated per frame in steady state. One stage, its flags up to
-/// 41 set (every motion's need flag), warped from back to back.
+/// 41 set (every motion's need flag), warped from back to back; sounds go to a backend that keeps
+/// no record of them (the test backend lists every play).
 /// </summary>
 public sealed class AmbientBenchmark : IBenchmark
 {
@@ -28,6 +29,7 @@ public sealed class AmbientBenchmark : IBenchmark
     {
         using var host = new HeadlessHost(StageFrames.FindContent(), registry: GameContent.Registry);
         GamePlatform.Use(host.World);
+        host.World.Services.Set<Engine.Audio.IAudioBackend>(new QuietAudio());
         host.LoadScene(1).Step(2);
         for (int i = 1; i <= 41; i++) SaveManager.instance!.flag.enableFlag[i] = true;
         var room = Room.instance!;
