@@ -367,7 +367,7 @@ public sealed class WindowTests
         while (!Directory.Exists(Path.Combine(root, "content", "scenes"))) root = Path.GetDirectoryName(root)!;
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Snowbound.dll"), "--content", Path.Combine(root, "content"),
-                     "--data", home.FullName, "--window", "270x480", "--frames", "120", "--screenshot", shot })
+                     "--data", home.FullName, "--window", "270x480", "--frames", "120", "--screenshot", shot, "--no-ads" })
             info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -376,7 +376,8 @@ public sealed class WindowTests
         Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}\n{stdout.Result}\n{stderr.Result}");
         Assert.DoesNotContain("error", stdout.Result + stderr.Result, StringComparison.OrdinalIgnoreCase);
         using var png = SKBitmap.Decode(shot);
-        // The night sky at the top and the snow at the bottom: the title, not an empty window.
+        // The night sky at the top and the snow at the bottom: the title, not an empty window
+        // (without adverts, whose banners would take both bands once loaded).
         var sky = png.GetPixel(135, 30);
         var snow = png.GetPixel(135, 470);
         Assert.True(sky.Blue > sky.Red + 20 && sky.Red < 90, $"night sky expected at the top, got {sky}");
