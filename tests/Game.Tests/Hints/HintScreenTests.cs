@@ -79,4 +79,44 @@ public sealed class HintScreenTests : HintStageTest
         Assert.True(badge.ActiveSelf);
         Assert.Equal(KetterlyHints.Of(8).Levels.Length.ToString(), Count());
     }
+
+    [Fact]
+    public void The_scene_holds_every_level_of_the_hints_page_as_the_page_gives_it()
+    {
+        var hints = _hint.Image.hints;
+        Assert.Equal(KetterlyHints.Flags.Count, hints.Length);
+        foreach (var page in KetterlyHints.Flags)
+        {
+            var levels = hints[page.Number - 1].hintDetail;
+            Assert.Equal(page.Number, hints[page.Number - 1].flagID);
+            Assert.Equal(page.Levels.Length, levels.Length);
+            Assert.InRange(levels.Length, 1, _hint.Image.hintButtons.Length);
+            for (int i = 0; i < levels.Length; i++)
+            {
+                var (want, got) = (page.Levels[i], levels[i]);
+                string where = $"flag {page.Number} level {i}";
+                Assert.True(want.Type == got.hintType, where);
+                if (want.Item != null)
+                {
+                    Assert.Equal(want.Item, got.hintItemDetail.hintItem.ToString());
+                    Assert.Equal(want.Angle, got.hintItemDetail.angle);
+                }
+                else Assert.True(got.hintImage == _stage.Back(want.Back!) && !got.ShowsItem, where);
+                Assert.Equal(want.UseItem, got.useItem.ToString());
+                Assert.Equal(want.Door, got.openDoor?.Object.Name);
+                Assert.Equal(want.Images, got.images.Select(x => x!.Object.Name));
+                Assert.Equal(want.Hands, got.hands.Select(h => h!.Name));
+                Assert.All(got.hands, h => Assert.NotNull(h!.GetComponent<HintHand>()));
+                Assert.Equal(want.Comment, new[] { got.comment.jp, got.comment.en, got.comment.ko, got.comment.cn, got.comment.tw });
+            }
+        }
+    }
+
+    [Fact]
+    public void Every_hand_is_hidden_in_play()
+    {
+        var hands = _stage.World.FindComponents<HintHand>().Where(h => h.Object.Root.Name != "Hint").ToArray();
+        Assert.Equal(95, hands.Length);
+        Assert.All(hands, h => Assert.False(h.Object.ActiveInHierarchy, h.Object.Path));
+    }
 }
