@@ -8,7 +8,13 @@ public sealed class BoundCall
     public BoundCall(SceneObject target, Type componentType, MethodInfo method, object? argument)
     {
         Target = target; ComponentType = componentType; Method = method; Argument = argument;
+        _takesArgument = method.GetParameters().Length > 0;
+        _invoker = MethodInvoker.Create(method);
     }
+
+    // Calls without allocating: a pointer's enter and exit events run many times a second.
+    private readonly MethodInvoker _invoker;
+    private readonly bool _takesArgument;
 
     public SceneObject Target { get; internal set; }
     public Type ComponentType { get; }
@@ -26,11 +32,12 @@ public sealed class BoundCall
         }
         try
         {
-            Method.Invoke(component, Method.GetParameters().Length == 0 ? null : [Argument]);
+            if (_takesArgument) _invoker.Invoke(component, Argument);
+            else _invoker.Invoke(component);
         }
-        catch (TargetInvocationException e)
+        catch (Exception e)
         {
-            Log.Error($"Bound call {ComponentType.Name}.{Method.Name} on '{Target.Path}' failed: {e.InnerException}");
+            Log.Error($"Bound call {ComponentType.Name}.{Method.Name} on '{Target.Path}' failed: {e}");
         }
     }
 
@@ -60,9 +67,20 @@ public sealed class CallList
         return copy;
     }
 
+    /// <summary>Runs the calls and listeners as they stand now (a call may change the lists), without allocating.</summary>
     public void Invoke()
     {
-        foreach (var c in Calls.ToArray()) c.Invoke();
-        foreach (var l in _listeners.ToArray()) l();
+        Run(Calls, static c => c.Invoke());
+        Run(_listeners, static l => l());
+    }
+
+    private static void Run<T>(List<T> list, Action<T> run)
+    {
+        int n = list.Count;
+        if (n == 0) return;
+        var snapshot = System.Buffers.ArrayPool<T>.Shared.Rent(n);
+        list.CopyTo(snapshot);
+        try { for (int i = 0; i < n; i++) run(snapshot[i]); }
+        finally { System.Buffers.ArrayPool<T>.Shared.Return(snapshot, clearArray: true); }
     }
 }
