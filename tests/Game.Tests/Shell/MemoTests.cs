@@ -140,4 +140,24 @@ public sealed class MemoTests
         var memo = Assert.Single(t.Host.Object(Photo).Children);
         Assert.Contains(memo.Children, c => c.Name == container.GetChild(0).Name + "(Clone)");
     }
+
+    [Fact]
+    public void A_memo_of_every_back_is_made_without_a_complaint_and_stays_silent()
+    {
+        using var t = OpenMenu(unlocked: true);
+        var problems = new List<string>();
+        var backs = Room.instance!.allBacks.Select(b => b.Name).Where(n => n.All(char.IsDigit)).Distinct().ToList();
+        Assert.True(backs.Count >= 40, $"only {backs.Count} backs");
+        foreach (var back in backs)
+        {
+            t.Host.Log.Clear();
+            Room.instance.Warp(back);
+            t.Wait(0.4f).Tap(Camera, 1.2f);
+            var memo = t.Host.Object(Photo).Children.Single(c => !c.IsDestroyed);
+            if (!memo.Children.Any(c => c.Name.EndsWith("(Clone)"))) problems.Add($"{back}: no copy in the memo");
+            problems.AddRange(t.Host.Log.Lines.Where(l => l.Level >= Engine.LogLevel.Warning).Select(l => $"{back}: {l.Message}"));
+            if (memo.GetComponentsInChildren<Engine.Audio.SoundSource>(includeInactive: true).Any(s => !s.Mute)) problems.Add($"{back}: a sound of the copy is audible");
+        }
+        Assert.Empty(problems);
+    }
 }
