@@ -148,6 +148,22 @@ public sealed class HouseAdTests : IDisposable
         Assert.False(_host.World.IsPaused);
     }
 
+    [Fact]
+    public void A_card_is_in_front_of_every_dialog_of_the_stage()
+    {
+        _host.LoadScene(1).Step();
+        _host.Object("/SideMenu").SetActive(true);
+        _host.Object("/SideMenu/MemoDialog").SetActive(true);
+        _host.Object("/Hint").SetActive(true);
+        var ad = Watch(Service().CreateRewarded("unit"));
+        ad.Load();
+        WaitFor(() => ad.IsLoaded);
+        ad.Show();
+        _host.Step();
+        foreach (var part in new[] { "Card", "Card/Close" })
+            Assert.Equal("HouseAdCard(Clone)/" + part, _host.HitAt("HouseAdCard(Clone)/" + part)?.Path);
+    }
+
     [Theory]
     [InlineData(BannerPosition.Top, 1920f, 1770f)]
     [InlineData(BannerPosition.Bottom, 150f, 0f)]
