@@ -13,8 +13,10 @@ internal sealed class InputReader
         (KeyboardKey.Enter, Key.Enter, false), (KeyboardKey.KpEnter, Key.Enter, false),
         (KeyboardKey.Backspace, Key.Backspace, true), (KeyboardKey.Delete, Key.Delete, true),
         (KeyboardKey.Left, Key.Left, true), (KeyboardKey.Right, Key.Right, true),
+        (KeyboardKey.Up, Key.Up, true), (KeyboardKey.Down, Key.Down, true),
+        (KeyboardKey.A, Key.A, false), (KeyboardKey.D, Key.D, false), (KeyboardKey.Space, Key.Space, false),
         (KeyboardKey.Home, Key.Home, false), (KeyboardKey.End, Key.End, false),
-        (KeyboardKey.Escape, Key.Escape, false), (KeyboardKey.Tab, Key.Tab, false),
+        (KeyboardKey.Escape, Key.Escape, false), (KeyboardKey.Tab, Key.Tab, true),
         (KeyboardKey.F1, Key.F1, false), (KeyboardKey.F2, Key.F2, false), (KeyboardKey.F3, Key.F3, false),
         (KeyboardKey.F4, Key.F4, false), (KeyboardKey.F5, Key.F5, false), (KeyboardKey.F6, Key.F6, false),
         (KeyboardKey.F7, Key.F7, false), (KeyboardKey.F8, Key.F8, false), (KeyboardKey.F9, Key.F9, false),
@@ -47,6 +49,8 @@ internal sealed class InputReader
         }
 
         input.ScrollDelta = Raylib.GetMouseWheelMove();
+        input.SecondaryPressed = Raylib.IsMouseButtonPressed(MouseButton.Right);
+        input.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
         _typed.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
@@ -56,8 +60,10 @@ internal sealed class InputReader
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
         FullscreenToggle = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter);
+        foreach (var (_, key, _) in Keys) input.SetHeld(key, false);
         foreach (var (rk, key, repeats) in Keys)
         {
+            if (Raylib.IsKeyDown(rk)) input.SetHeld(key, true);
             if (key == Key.Enter && alt) continue;
             if (Raylib.IsKeyPressed(rk) || (repeats && Raylib.IsKeyPressedRepeat(rk))) input.PressKey(key);
         }

@@ -190,6 +190,7 @@ internal sealed class InterfaceModule : IWorldModule
         world.Services.Set(order);
         world.Services.Set(input);
         world.AddSystem(input, FramePhase.Input);
+        world.AddSystem(new KeyButtons(), FramePhase.Input);
         world.AddSystem(new LayoutSystem(order), FramePhase.Layout);
     }
 }
