@@ -142,4 +142,20 @@ public sealed class StageAnswerTests : HintStageTest
         float first = pointer.LocalRotation > 180 ? pointer.LocalRotation - 360 : pointer.LocalRotation;
         Assert.Equal(order.answer[0] == '0' ? 1 : -1, Math.Sign(first));
     }
+
+    [Fact]
+    public void The_dream_answer_opens_both_clouds_after_the_pause_and_closes_them_again()
+    {
+        var page = KetterlyHints.Of(26);
+        _hint.ReachFlag(26).Open();
+        for (int i = 0; i < page.Levels.Length; i++) _hint.Unlock(i, settleSeconds: 0.02f);
+        var clouds = _hint.Previews[^1].GetChild(0).GetComponent<CloudInput>()!.clouds;
+        var closed = clouds.Select(c => c!.LocalScale).ToArray();
+        _stage.Host.StepSeconds(0.8f + 0.75f);
+        Assert.Equal(new Vector3(-1, 1, 1), clouds[0]!.LocalScale);
+        Assert.Equal(Vector3.One, clouds[1]!.LocalScale);
+        _stage.Host.StepSeconds(0.3f + 0.4f + 0.3f + 0.75f);
+        Assert.Equal(Vector3.Zero, clouds[0]!.LocalScale);
+        Assert.NotEqual(Vector3.One, closed[1]);
+    }
 }
