@@ -24,6 +24,8 @@ public sealed class SaveNoticeTests
             s.Solved(2);
             s.Host.Step();
             Assert.True(note.ActiveInHierarchy, "the note shows after the first failed save");
+            var centre = note.Rect.ScreenCenter(); // in the free band below the item box
+            Assert.True(centre.X is > 500 and < 580 && centre.Y is > 1630 and < 1760, $"the note's centre is at {centre}");
             var text = note.Find("Text")!.GetComponent<TextLabel>()!.Text;
             Assert.Contains("cannot be saved", text);
             Assert.Contains(Path.GetDirectoryName(SaveData.FilePath)!, text);
