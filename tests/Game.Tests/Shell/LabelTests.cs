@@ -48,7 +48,7 @@ public sealed class LabelTests
         foreach (var scene in new[] { ShellHost.Title, ShellHost.Game, ShellHost.Clear })
             foreach (var root in t.Host.Content.LoadScene(scene))
                 foreach (var o in root.SelfAndDescendants())
-                    if (o.GetComponent<TextLabel>() is { Text.Length: > 0 } label && o.GetComponent<LocalizeText>() == null && !InPuzzle(o))
+                    if (o.GetComponent<TextLabel>() is { Text.Length: > 0 } label && o.GetComponent<LocalizeText>() == null && !InPuzzle(o) && !ForDevelopers(o))
                         fixedTexts.Add($"{o.Path}: \"{label.Text}\"");
         Assert.Empty(fixedTexts);
     }
@@ -58,6 +58,14 @@ public sealed class LabelTests
     {
         for (var p = o.Parent; p != null; p = p.Parent)
             if (p.GetComponent<Answer>() != null) return true;
+        return false;
+    }
+
+    /// <summary>The developer overlay speaks to stage designers only.</summary>
+    private static bool ForDevelopers(Engine.SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<DebugManager>() != null) return true;
         return false;
     }
 
