@@ -14,7 +14,7 @@ namespace Game;
 /// reactions (<see cref="AnswerOpen"/>) and the stage scripts. A reaction without steps of its own
 /// completes one frame after <see cref="Play"/>.
 /// </summary>
-public class AnswerAnimation : Component
+public partial class AnswerAnimation : Component
 {
     public delegate void OnCompleteDelegate();
 
@@ -32,6 +32,8 @@ public class AnswerAnimation : Component
     public List<CanvasGroup?> canvasGroups = new();
     /// <summary>Ambient animations whose particles the reaction takes over; the checker hands them back.</summary>
     public IAmbientAnimation?[] relatedAnims = [];
+    /// <summary>The named reaction <see cref="Play"/> runs ("Door", "Clock", "Fan", "Boiler", "Hokora", "Kakeziku"); empty for none.</summary>
+    public string namedReaction = "";
 
     /// <summary>Prepares the sounds (muted when sound effects are off) and the particle renderers.</summary>
     public void Ready()
@@ -42,8 +44,13 @@ public class AnswerAnimation : Component
             if (p?.GetComponent<ParticleRenderer>() is { } r) particleRenderers.Add(r);
     }
 
-    /// <summary>Starts the reaction. Without steps of its own it completes on the next frame.</summary>
-    public virtual void Play() => ReactionSounds.CompleteNextFrame(World, () => onComplete?.Invoke());
+    /// <summary>Starts the reaction: the named one the scene gives, else (without steps of its own) it completes on the next frame.</summary>
+    public virtual void Play()
+    {
+        if (PlayNamed()) return;
+        if (namedReaction.Length > 0) Log.Error($"{GetType().Name} on '{Object.Path}': no named reaction \"{namedReaction}\"; it completes without one.");
+        ReactionSounds.CompleteNextFrame(World, () => onComplete?.Invoke());
+    }
 
     /// <summary>Invokes the completion callback.</summary>
     protected void Complete() => onComplete?.Invoke();
