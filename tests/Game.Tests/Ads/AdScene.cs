@@ -47,6 +47,9 @@ public sealed class AdScene : IDisposable
             children:
               - name: Waiting
                 active: no
+                children:
+                  - name: Spinner
+                    components: [Spinner]
         """;
 
     public const string Title = "objects:\n" + Settings + """

@@ -27,6 +27,7 @@ public sealed class ResumeAdvertTests : IDisposable
         _s.AwayFor(away);
         Assert.Equal(shown, Waiting);
         _s.Host.StepSeconds(0.9f);
+        Assert.Equal(shown, _s.Host.Object("Ads/Waiting/Spinner").Rect.LocalRotation != 0);
         Assert.Equal(0, Shows);
         _s.Host.StepSeconds(0.2f);
         Assert.Equal(shown ? 1 : 0, Shows);
