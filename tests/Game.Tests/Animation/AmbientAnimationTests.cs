@@ -167,4 +167,32 @@ public sealed class AmbientAnimationTests
         t.Host.Step(60);
         Assert.InRange(Sounds.Plays(t, "loop"), 20, 61);
     }
+
+    [Theory]
+    [InlineData("/Hint")]
+    [InlineData("/SideMenu")]
+    public void The_hint_screen_and_the_side_menu_hold_the_motion_and_it_starts_over_when_they_close(string cover)
+    {
+        using var t = Stage.Start(RoomScene.Build(backs: new() { ["11"] = Cloud + "\n" + Snow },
+            backComponents: new() { ["11"] = "[{ Sky: { transforms: [./cloud], skyDuration: 4, skyDistance: 200 } }, { Particle: { particles: [./snow], audios: [se/clip] } }]" },
+            extraRoots: "  - { name: Hint, active: false }\n  - { name: SideMenu, active: false }"));
+        var cloud = RectOf(t, "/CanvasGame/Walls/Wall1/11/cloud");
+        var snow = t.Host.Object("/CanvasGame/Walls/Wall1/11/snow").GetComponent<ParticleSystem>()!;
+        Room.instance!.Warp("11");
+        t.Host.StepSeconds(1);
+        Assert.True(cloud.LocalPosition.X > 40 && snow.ParticleCount > 0);
+
+        t.Host.Object(cover).SetActive(true);
+        t.Host.Step();
+        Assert.Equal(0, cloud.LocalPosition.X);
+        Assert.Equal(0, snow.ParticleCount);
+        Assert.DoesNotContain(t.Host.Audio().Plays, p => p.ClipId == "se/clip" && t.Host.Audio().IsPlaying(p.Voice));
+        t.Host.StepSeconds(1);
+        Assert.Equal(0, cloud.LocalPosition.X);
+
+        t.Host.Object(cover).SetActive(false);
+        t.Host.StepSeconds(1);
+        Assert.InRange(cloud.LocalPosition.X, 45, 55);
+        Assert.True(snow.ParticleCount > 0);
+    }
 }

@@ -52,6 +52,9 @@ public partial class Animation : Component, IAmbientAnimation
     [NotCopied] private bool _built;
     /// <summary>A copy drawn by the turn slide: it plays as if on screen.</summary>
     [NotCopied] private bool _inSlide;
+    /// <summary>The hint screen and the side menu, found once; and whether one of them covered the back last frame.</summary>
+    [NotCopied] private SceneObject?[]? _covers;
+    [NotCopied] private bool _covered;
 
     /// <summary>Whether <see cref="seq"/> has been built.</summary>
     public bool Built => _built;
@@ -143,10 +146,33 @@ public partial class Animation : Component, IAmbientAnimation
     {
         var top = Object.Root.Name;
         if (top == "Hint" || top == "SideMenu" || _inSlide) return;
-        if (Room.instance is not { } room || !Alive(room) || room.Current == Object) return;
+        if (Room.instance is not { } room || !Alive(room)) return;
+        if (room.Current == Object)
+        {
+            // The hint screen and the side menu cover the back: the motion holds, and starts over when they close.
+            if (!ScreenCovered())
+            {
+                if (_covered) { _covered = false; Play(); }
+                return;
+            }
+            _covered = true;
+        }
         if (_built && (seq.IsPlaying || seq.Elapsed > 0)) seq.Rewind();
         if (particleManage) StopParticles();
         foreach (var s in ses) if (s != null && s.IsPlaying) s.Stop();
+    }
+
+    private bool ScreenCovered()
+    {
+        if (_covers == null)
+        {
+            _covers = new SceneObject?[2];
+            _covers[0] = World?.FindPath("/Hint");
+            _covers[1] = World?.FindPath("/SideMenu");
+        }
+        foreach (var c in _covers)
+            if (c != null && !c.IsDestroyed && c.ActiveSelf) return true;
+        return false;
     }
 
     protected override void OnHidden()
