@@ -43,23 +43,22 @@ public static class HeadlessPointer
     /// <summary>Press and release between two frames, as a fast mouse click or a touchpad tap arrives (one frame).</summary>
     public static HeadlessHost QuickClick(this HeadlessHost host, Vector2 screen)
     {
-        var input = host.World.Input;
-        input.PointerPresent = true;
-        input.PointerPosition = screen;
-        input.PointerDown = false;
-        input.PointerPressed = input.PointerReleased = true;
-        return host.Step();
+        host.World.Input.PointerPressed = host.World.Input.PointerReleased = true;
+        return host.PointerFrame(screen, down: false);
     }
 
     public static HeadlessHost Press(this HeadlessHost host, string path) => host.Press(host.ScreenPositionOf(path));
 
     /// <summary>Moves the pointer there and holds it down (one frame).</summary>
-    public static HeadlessHost Press(this HeadlessHost host, Vector2 screen)
+    public static HeadlessHost Press(this HeadlessHost host, Vector2 screen) => host.PointerFrame(screen, down: true);
+
+    /// <summary>One frame with the pointer there, held down or not.</summary>
+    private static HeadlessHost PointerFrame(this HeadlessHost host, Vector2 screen, bool down)
     {
         var input = host.World.Input;
         input.PointerPresent = true;
         input.PointerPosition = screen;
-        input.PointerDown = true;
+        input.PointerDown = down;
         return host.Step();
     }
 
