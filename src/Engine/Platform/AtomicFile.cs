@@ -1,10 +1,16 @@
 namespace Engine.Platform;
 
-/// <summary>Replaces a file whole and safely: a temp file beside it, flushed to disk, then renamed over it.</summary>
+/// <summary>
+/// Replaces a file whole and safely: a temp file beside it, flushed to disk, renamed over it, then
+/// the directory flushed so the new name is on disk too.
+/// </summary>
 public static class AtomicFile
 {
     /// <summary>Test seam: runs after the temp file is on disk and before the rename (a throw simulates a crash).</summary>
     internal static Action<string>? AfterTempWritten;
+
+    /// <summary>Test seam: runs with the directory once its entries are flushed after the rename.</summary>
+    internal static Action<string>? AfterDirectoryFlushed;
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
@@ -18,6 +24,7 @@ public static class AtomicFile
         }
         AfterTempWritten?.Invoke(temp);
         File.Move(temp, path, overwrite: true);
+        if (!string.IsNullOrEmpty(dir) && DirectoryFlush.Flush(dir)) AfterDirectoryFlushed?.Invoke(dir);
     }
 
     /// <summary>Moves a damaged file aside as name.damaged-N (never overwriting an earlier one); returns the new path.</summary>

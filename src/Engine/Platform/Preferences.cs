@@ -10,6 +10,8 @@ namespace Engine.Platform;
 /// </summary>
 public sealed class Preferences
 {
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
     private readonly Dictionary<string, int> _ints = new();
     private readonly Dictionary<string, float> _floats = new();
     private readonly Dictionary<string, string> _strings = new();
@@ -50,19 +52,39 @@ public sealed class Preferences
         if (!File.Exists(FilePath)) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(FilePath, Encoding.UTF8))?.AsObject()
-                       ?? throw new JsonException("not an object");
-            foreach (var (k, v) in root["ints"]?.AsObject() ?? new JsonObject()) _ints[k] = v!.GetValue<int>();
-            foreach (var (k, v) in root["floats"]?.AsObject() ?? new JsonObject()) _floats[k] = v!.GetValue<float>();
-            foreach (var (k, v) in root["strings"]?.AsObject() ?? new JsonObject()) _strings[k] = v!.GetValue<string>();
+            var bytes = File.ReadAllBytes(FilePath).AsMemory();
+            if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(bytes);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"expected an object, found {root.ValueKind}");
+            Read(root, "ints", _ints, v => v.TryGetInt32(out var n) ? n : throw new FormatException($"'{v}' is not an integer"));
+            Read(root, "floats", _floats, v => v.TryGetSingle(out var f) && float.IsFinite(f) ? f : throw new FormatException($"'{v}' is not a number"));
+            Read(root, "strings", _strings, v => v.GetString()!);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or NullReferenceException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
         {
             _ints.Clear(); _floats.Clear(); _strings.Clear();
             string? aside = null;
-            try { aside = AtomicFile.KeepAside(FilePath); } catch (IOException) { }
+            try { aside = AtomicFile.KeepAside(FilePath); } catch (Exception m) when (m is IOException or UnauthorizedAccessException) { }
             Log.Warning($"Preferences file '{FilePath}' could not be read ({e.Message}); starting empty" +
                         (aside != null ? $", the damaged file was kept as '{aside}'." : "."));
+        }
+    }
+
+    /// <summary>
+    /// One kind's members into its table. Each kind is an object of values of that kind; a key met
+    /// twice, in this kind or another, marks the file damaged.
+    /// </summary>
+    private void Read<T>(JsonElement root, string kind, Dictionary<string, T> into, Func<JsonElement, T> value)
+    {
+        if (!root.TryGetProperty(kind, out var members) || members.ValueKind != JsonValueKind.Object)
+            throw new FormatException($"'{kind}' is not an object");
+        foreach (var m in members.EnumerateObject())
+        {
+            if (m.Name.Length == 0 || HasKey(m.Name)) throw new FormatException($"the key '{m.Name}' is empty or repeated");
+            if (typeof(T) == typeof(string) && m.Value.ValueKind != JsonValueKind.String)
+                throw new FormatException($"'{m.Name}' is not a text");
+            into[m.Name] = value(m.Value);
         }
     }
 

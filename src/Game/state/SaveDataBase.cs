@@ -184,6 +184,9 @@ internal sealed class SaveDataBase
         using var doc = JsonDocument.Parse(text);
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
             throw new RecordJsonException($"expected an object with \"keys\" and \"values\", found {doc.RootElement.ValueKind}");
+        foreach (var member in (string[])["keys", "values"])
+            if (!doc.RootElement.TryGetProperty(member, out var list) || list.ValueKind != JsonValueKind.Array)
+                throw new RecordJsonException($"has no \"{member}\" array");
         var wrapper = (SaveData.Serialization<string, string>)RecordJson.Read(doc.RootElement, typeof(SaveData.Serialization<string, string>))!;
         wrapper.OnAfterDeserialize();
         int keys = wrapper.keys?.Count ?? 0, values = wrapper.values?.Count ?? 0;

@@ -24,19 +24,43 @@ public class PreferencesTests
         Assert.False(File.Exists(file + ".tmp"));
     }
 
-    [Fact]
-    public void A_damaged_file_is_kept_aside_and_the_preferences_start_empty()
+    [Theory]
+    [InlineData("{ \"ints\": { \"SE\": ")]
+    [InlineData("{\"ints\":{\"Counter\":1,\"Counter\":2},\"floats\":{},\"strings\":{}}")]
+    [InlineData("{\"ints\":{\"SE\":1},\"floats\":{\"SE\":1.5},\"strings\":{}}")]
+    [InlineData("{\"ints\":{\"SE\":1.5},\"floats\":{},\"strings\":{}}")]
+    [InlineData("{\"ints\":{\"SE\":4294967297},\"floats\":{},\"strings\":{}}")]
+    [InlineData("{\"ints\":{},\"floats\":{\"v\":\"x\"},\"strings\":{}}")]
+    [InlineData("{\"ints\":{},\"floats\":{\"v\":1e400},\"strings\":{}}")]
+    [InlineData("{\"ints\":{},\"floats\":{},\"strings\":{\"name\":5}}")]
+    [InlineData("{\"ints\":{},\"floats\":{},\"strings\":{\"name\":\"\\ud800\"}}")]
+    [InlineData("{\"ints\":[],\"floats\":{},\"strings\":{}}")]
+    [InlineData("{\"ints\":{\"SE\":1}}")]
+    [InlineData("[1,2]")]
+    [InlineData("null")]
+    [InlineData("")]
+    public void A_damaged_file_of_any_shape_is_kept_aside_and_the_preferences_start_empty(string damaged)
     {
         var file = TempFile();
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, "{ \"ints\": { \"SE\": ");
+        File.WriteAllText(file, damaged);
         using var log = new LogCapture();
         var p = new Preferences(file);
-        Assert.False(p.HasKey("SE"));
-        Assert.True(File.Exists(file + ".damaged-1"));
+        Assert.False(p.HasKey("SE") || p.HasKey("Counter") || p.HasKey("name") || p.HasKey("v"));
+        Assert.Equal(damaged, File.ReadAllText(file + ".damaged-1"));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("could not be read"));
         p.SetInt("SE", 0);
         Assert.Equal(0, new Preferences(file).GetInt("SE", 1));
+    }
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_is_read()
+    {
+        var file = TempFile();
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, "{\"ints\":{\"SE\":1},\"floats\":{},\"strings\":{}}", new System.Text.UTF8Encoding(true));
+        Assert.Equal(1, new Preferences(file).GetInt("SE"));
+        Assert.False(File.Exists(file + ".damaged-1"));
     }
 
     [Fact]

@@ -150,7 +150,6 @@ public sealed class SaveStoreTests : IDisposable
     [Theory]
     [InlineData("{\"values\":[\"1\"],\"keys\":[\"a\"],\"extra\":5}", "a=1")]
     [InlineData("{\"keys\":[\"a\",\"\",\"a\"],\"values\":[\"1\",\"2\",\"3\"]}", "a=3")]
-    [InlineData("{}", "")]
     public void Files_are_read_leniently_where_nothing_is_lost(string fileText, string table)
     {
         Directory.CreateDirectory(_t.DataDirectory);
@@ -166,6 +165,11 @@ public sealed class SaveStoreTests : IDisposable
     [InlineData("{\"keys\":5,\"values\":[]}")]
     [InlineData("{\"keys\":[1],\"values\":[\"x\"]}")]
     [InlineData("")]
+    [InlineData("null")]
+    [InlineData("{}")]
+    [InlineData("{\"keys\":[\"a\"]}")]
+    [InlineData("{\"keys\":[\"a\"],\"valuez\":[\"1\"]}")]
+    [InlineData("{\"keys\":[\"a\"],\"values\":null}")]
     public void A_damaged_file_is_kept_aside_and_the_game_starts_empty(string damaged)
     {
         Directory.CreateDirectory(_t.DataDirectory);
@@ -223,6 +227,18 @@ public sealed class SaveStoreTests : IDisposable
         SaveData.Save();
         Assert.True(SaveData.Savedatabase.LastSaveSucceeded);
         Assert.Equal("{\"keys\":[\"a\",\"b\"],\"values\":[\"1\",\"2\"]}", _t.SaveFileText(out _));
+    }
+
+    [Fact]
+    public void The_folder_is_flushed_after_the_rename_so_the_new_name_outlives_a_power_loss()
+    {
+        SaveData.SetString("a", "1");
+        string? flushed = null, seen = null;
+        AtomicFile.AfterDirectoryFlushed = dir => { flushed = dir; seen = _t.SaveFileText(out _); };
+        try { SaveData.Save(); }
+        finally { AtomicFile.AfterDirectoryFlushed = null; }
+        Assert.Equal(Path.GetFullPath(_t.DataDirectory).TrimEnd('/'), flushed);
+        Assert.Equal("{\"keys\":[\"a\"],\"values\":[\"1\"]}", seen);
     }
 
     private sealed class SimulatedCrash() : Exception("the process died");
