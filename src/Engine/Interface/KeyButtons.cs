@@ -3,7 +3,7 @@ namespace Engine.Interface;
 /// <summary>
 /// Acts on the key-bound objects of the keys pressed this frame (after the pointer's events), each
 /// key on at most one: the front-most whose centre a tap would reach. Keys go to a text field
-/// instead while one has the keyboard focus.
+/// instead while one has the keyboard focus, and to a thing picked up by keys (<see cref="KeyboardFocus"/>).
 /// </summary>
 public sealed class KeyButtons : IFrameSystem
 {
@@ -11,7 +11,7 @@ public sealed class KeyButtons : IFrameSystem
     {
         var input = world.Input;
         if (input.KeysPressed.Count == 0 && !input.SecondaryPressed) return;
-        if (PointerInput.Of(world).Selected?.GetComponent<InputField>() != null) return;
+        if (PointerInput.Of(world).Selected?.GetComponent<InputField>() != null || KeyboardFocus.Of(world).CapturesKeys) return;
         for (int i = 0; i < input.KeysPressed.Count; i++)
         {
             var key = input.KeysPressed[i];

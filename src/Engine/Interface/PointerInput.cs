@@ -180,15 +180,18 @@ public sealed class PointerInput : IFrameSystem
     }
 }
 
-/// <summary>Installs the interface into every world: drawing order, pointer input and layouts.</summary>
+/// <summary>Installs the interface into every world: drawing order, keyboard focus, pointer input, key-bound controls and layouts.</summary>
 internal sealed class InterfaceModule : IWorldModule
 {
     public void Install(World world)
     {
         var order = new DrawOrder(world);
         var input = new PointerInput(world);
+        var focus = new KeyboardFocus();
         world.Services.Set(order);
         world.Services.Set(input);
+        world.Services.Set(focus);
+        world.AddSystem(focus, FramePhase.Input);
         world.AddSystem(input, FramePhase.Input);
         world.AddSystem(new KeyButtons(), FramePhase.Input);
         world.AddSystem(new LayoutSystem(order), FramePhase.Layout);

@@ -42,6 +42,7 @@ public static class SceneRenderer
             g.Draw(list, tint);
         }
         while (open > 0) { list.EndMask(); open--; }
+        FocusRing.Draw(world, list);
     }
 
     // Closes open masks that do not contain the target chain, then opens the missing ones, outermost first.

@@ -21,9 +21,17 @@ public static class PuzzleSteps
         return s;
     }
 
-    /// <summary>Presses the frost dot of the first id, drags through the others and lifts the finger.</summary>
+    /// <summary>
+    /// Presses the frost dot of the first id, drags through the others and lifts the finger; by keys,
+    /// picks up the first dot with Enter, takes it to each next dot focused in turn, and puts it down.
+    /// </summary>
     public static StageHost Trace(this StageHost s, string backId, params int[] ids)
     {
+        if (s.ByKeys)
+        {
+            foreach (var id in ids) s.FocusOn(s.Object(s.PathOf(backId, "Dot_" + id))).PressKey(Engine.Input.Key.Enter);
+            return s.PressKey(Engine.Input.Key.Enter);
+        }
         Vector2 Dot(int id) => s.Object(s.PathOf(backId, "Dot_" + id)).Rect.ScreenCenter();
         s.Host.Press(Dot(ids[0]));
         foreach (var id in ids[1..]) s.Host.MoveTo(Dot(id), frames: 6);

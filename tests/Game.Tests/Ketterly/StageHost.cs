@@ -11,8 +11,10 @@ namespace Game.Tests.Ketterly;
 public sealed class StageHost : IDisposable
 {
     /// <param name="home">A data home to keep between hosts (a restart of the program); a private one when null.</param>
-    public StageHost(string? home = null)
+    /// <param name="byKeys">Whether taps and arrows are played by keys alone (see <see cref="ByKeys"/>).</param>
+    public StageHost(string? home = null, bool byKeys = false)
     {
+        ByKeys = byKeys;
         GameStatics.ResetForTests();
         Log.ConsoleEnabled = false;
         Host = new HeadlessHost(ContentRoot, home, GameContent.Registry);
@@ -20,6 +22,8 @@ public sealed class StageHost : IDisposable
     }
 
     public HeadlessHost Host { get; }
+    /// <summary>Whether the player plays by keys alone: a tap is Tab or Shift+Tab to the thing and Enter, the arrows are the arrow keys and Backspace.</summary>
+    public bool ByKeys { get; }
     public World World => Host.World;
 
     /// <summary>The repository's content folder, found upwards from the test binaries.</summary>
@@ -69,11 +73,44 @@ public sealed class StageHost : IDisposable
     /// <summary>Taps an object given as itself (slots of the item box share one name).</summary>
     public StageHost Tap(SceneObject target, float settleSeconds = 0.1f)
     {
-        Host.Tap(ReachablePoint(target));
+        if (ByKeys) FocusOn(target).PressKey(Engine.Input.Key.Enter);
+        else Host.Tap(ReachablePoint(target));
         Host.StepSeconds(settleSeconds);
         return this;
     }
 
+    /// <summary>Presses a key for one frame and lets it go the next.</summary>
+    public StageHost PressKey(Engine.Input.Key key, bool shift = false)
+    {
+        World.Input.ShiftHeld = shift;
+        World.Input.PressKey(key);
+        Host.Step();
+        World.Input.ShiftHeld = false;
+        Host.Step();
+        return this;
+    }
+
+    /// <summary>Moves the keyboard focus onto what a tap on the object acts on, by Tab or Shift+Tab, whichever is shorter; fails when it is not among the focus's places.</summary>
+    public StageHost FocusOn(SceneObject target)
+    {
+        var handler = Tappable.HandlerOf(target) ?? throw new InvalidOperationException($"'{target.Path}' takes no taps");
+        var focus = KeyboardFocus.Of(World);
+        for (int presses = 0; focus.Focus?.Handler != handler; presses++)
+        {
+            var places = FocusTargets.Collect(World);
+            int to = places.FindIndex(p => p.Handler == handler);
+            if (to < 0 || presses > 2 * places.Count)
+                throw new InvalidOperationException($"the keyboard focus cannot reach '{target.Path}' (its centre hits '{Host.HitAt(target.Path)?.Path ?? "nothing"}')");
+            int at = focus.Focus is { } f ? places.FindIndex(p => p.Handler == f.Handler) : -1;
+            int forward = at < 0 ? to + 1 : (to - at + places.Count) % places.Count;
+            int backward = at < 0 ? places.Count - to : places.Count - forward;
+            World.Input.ShiftHeld = backward < forward;
+            World.Input.PressKey(Engine.Input.Key.Tab);
+            Host.Step();
+            World.Input.ShiftHeld = false;
+        }
+        return this;
+    }
     private System.Numerics.Vector2 ReachablePoint(SceneObject target)
     {
         if (!target.ActiveInHierarchy) throw new InvalidOperationException($"cannot tap '{target.Path}': it is not active");
@@ -98,7 +135,13 @@ public sealed class StageHost : IDisposable
     public StageHost TapOn(string backId, string child, float settleSeconds = 0.1f) => Tap(PathOf(backId, child), settleSeconds);
 
     /// <summary>Taps one of the arrows ("LeftArrow", "RightArrow", "BackArrow") and waits out the slide.</summary>
-    public StageHost Arrow(string name) => Tap("/CanvasGame/BackView/Arrows/" + name, 0.5f);
+    public StageHost Arrow(string name)
+    {
+        if (!ByKeys) return Tap("/CanvasGame/BackView/Arrows/" + name, 0.5f);
+        PressKey(name switch { "LeftArrow" => Engine.Input.Key.Left, "RightArrow" => Engine.Input.Key.Right, _ => Engine.Input.Key.Backspace });
+        Host.StepSeconds(0.5f);
+        return this;
+    }
 
     /// <summary>Closes the item dialog with its close control.</summary>
     public StageHost CloseItemDialog() => Tap("/ItemDialog/Panel/Background/CloseButton");
