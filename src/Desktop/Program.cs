@@ -2,6 +2,8 @@ using Desktop.Hosting;
 using Engine.Interface;
 using Game;
 
+if (args is ["check", .. var checkArgs]) return CheckCommand.Run(checkArgs, Console.Out, Console.Error);
+
 var parsed = CommandLine.Parse(args);
 if (parsed.ShowHelp)
 {

@@ -12,6 +12,17 @@ public static class FixtureScene
 {
     public static string Content => Path.Combine(AppContext.BaseDirectory, "Fixtures", "desktop");
 
+    /// <summary>The repository's content folder, found upwards from the test binaries.</summary>
+    public static string RepositoryContent
+    {
+        get
+        {
+            var root = AppContext.BaseDirectory;
+            while (!Directory.Exists(Path.Combine(root, "content", "scenes"))) root = Path.GetDirectoryName(root)!;
+            return Path.Combine(root, "content");
+        }
+    }
+
     public static readonly Color Night = Hex("#1b2444"), Green = Hex("#2f7d4f"), Blue = Hex("#2b3a67"), Yellow = Hex("#e8c547"),
         Red = Hex("#c8323c"), Panel = Hex("#fbf5ea"), White = Color.White, Magenta = new(1, 0, 1);
 

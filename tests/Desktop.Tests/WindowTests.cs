@@ -16,15 +16,7 @@ public sealed class WindowTests
 {
     private static string Fixture => Path.Combine(AppContext.BaseDirectory, "Fixtures", "desktop");
 
-    private static string RepositoryContent
-    {
-        get
-        {
-            var root = AppContext.BaseDirectory;
-            while (!Directory.Exists(Path.Combine(root, "content", "scenes"))) root = Path.GetDirectoryName(root)!;
-            return Path.Combine(root, "content");
-        }
-    }
+    private static string RepositoryContent => FixtureScene.RepositoryContent;
 
     /// <summary>The fixture scene in a window, as the program runs it: the scene renderer and the game's component registry.</summary>
     private static DesktopHost FixtureHost(LaunchOptions options) =>

@@ -102,6 +102,7 @@ public sealed class SceneFileReader
             obj = new SceneObject();
         }
         if (nameNode != null) obj.Name = Scalar(nameNode, parent?.Path, "name");
+        obj.Source = (_file, (int)map.Start.Line);
         if (parent != null) parent.AttachChildUnchecked(obj);
         var path = obj.Path;
         if (Get(map, "active") is { } active) obj.SetActive(ValueBinder.ParseBool(this, active, path, "active"));

@@ -26,7 +26,7 @@ public static class ObjectCopier
 
     private static SceneObject CopyTree(SceneObject source, SceneObject? parent, Dictionary<object, object> map)
     {
-        var copy = new SceneObject(source.Name) { Origin = source.Origin };
+        var copy = new SceneObject(source.Name) { Origin = source.Origin, Source = source.Source };
         map[source] = copy;
         map[source.Rect] = copy.Rect;
         if (!source.ActiveSelf) copy.SetActive(false);

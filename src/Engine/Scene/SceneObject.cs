@@ -36,6 +36,9 @@ public sealed class SceneObject
     /// <summary>The scene file this object's tree came from, for messages (may be null).</summary>
     public string? Origin { get; internal set; }
 
+    /// <summary>Where the object is written: the scene, prefab or included file and the line of its entry (null for objects made in code or inside a prefab copy).</summary>
+    public (string File, int Line)? Source { get; internal set; }
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy

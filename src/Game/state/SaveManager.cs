@@ -19,6 +19,11 @@ public sealed class SaveManager : Component
 
     public static SaveManager? instance;
 
+    /// <summary>Flags that setting a flag sets with it.</summary>
+    private static readonly Dictionary<int, int[]> Linked = new() { [3] = [4], [31] = [32, 33], [36] = [37] };
+
+    public static IReadOnlyList<int> LinkedFlags(int enableFlagID) => Linked.TryGetValue(enableFlagID, out var l) ? l : [];
+
     /// <summary>Flag numbers already reported as out of range (reported once each, not every frame).</summary>
     [NotCopied] private HashSet<int> reportedFlags = new();
 
@@ -35,12 +40,7 @@ public sealed class SaveManager : Component
         if (!InRange(enableFlagID, "set")) return;
         var flags = flag.enableFlag;
 
-        switch (enableFlagID)
-        {
-            case 3: flags[4] = true; break;
-            case 31: flags[32] = true; flags[33] = true; break;
-            case 36: flags[37] = true; break;
-        }
+        foreach (var linked in LinkedFlags(enableFlagID)) flags[linked] = true;
 
         ResetHintIfCurrent(enableFlagID);
 

@@ -1,0 +1,128 @@
+using Desktop.Hosting;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// `check` on the real content, and on copies of it with one mistake each: every mistake is
+/// reported at its place (file:line:object path:field) and the exit code says so.
+/// </summary>
+public sealed class CheckCommandTests
+{
+    private static (int Code, string Output) Check(params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = CheckCommand.Run(args, output, errors);
+        return (code, output.ToString() + errors);
+    }
+
+    [Fact]
+    public void The_real_content_is_clean()
+    {
+        var (code, output) = Check("--content", FixtureScene.RepositoryContent);
+        Assert.True(code == 0, output);
+        Assert.Contains("is clean", output);
+    }
+
+    public static TheoryData<string, string, string, string, string> Mistakes => new()
+    {
+        // file, text, replaced by, a text on the line the report points at, the report after the place
+        { "scenes/game.yaml", "leftArrow: /CanvasGame/BackView/Arrows/LeftArrow", "leftArrow: /CanvasGame/BackView/Arrows/NoArrow",
+          "leftArrow: /CanvasGame/BackView/Arrows/NoArrow", ":Managers:Room.leftArrow: reference '/CanvasGame/BackView/Arrows/NoArrow' names no object" },
+        { "scenes/game/wall1.yaml", "Picture: ketterly/backs/122,", "Picture: ketterly/backs/lost,",
+          "Picture: ketterly/backs/lost,", "ketterly/backs/lost" },
+        { "scenes/game/wall1.yaml", "enableFlagID: 27, needFlagIDs: [26], getItemName: tongs", "enableFlagID: 27, needFlagIDs: [26]",
+          "- name: Ash", ":CanvasGame/BackView/Walls/Wall1/11/Ash:TouchManager.useItemName: item tongs is used here but never granted" },
+        { "scenes/game/wall1.yaml", "enableFlagID: 28, useItemName: tongs, getItemName: lever", "enableFlagID: 28, useItemName: tongs, getItemName: lever, needFlagIDs: [150]",
+          "- name: Ash", "/Ash:TouchManager.needFlagIDs: flag 150 is never set by anything" },
+        { "scenes/game/wall1.yaml", "enableFlagID: 28, useItemName: tongs, getItemName: lever", "enableFlagID: 28, useItemName: tongs, getItemName: lever, removeFlagIDs: [250]",
+          "- name: Ash", "/Ash:TouchManager.removeFlagIDs: flag 250 is outside 1..199" },
+        // The tongs only after the ash they rake: an order that cannot be played.
+        { "scenes/game/wall1.yaml", "enableFlagID: 27, needFlagIDs: [26], getItemName: tongs", "enableFlagID: 27, needFlagIDs: [28], getItemName: tongs",
+          "- name: PickTongs", "/PickTongs:TouchManager: the stage cannot be finished from a new game: flag 27 is never reached (needed flag 28 never set)" },
+        { "scenes/game/wall1.yaml", "- TouchManager: { removeFlagIDs: [5] }", "- TouchManager: { removeFlagIDs: [] }",
+          "- name: \"122\"", ":CanvasGame/BackView/Walls/Wall1/12/122:TouchManager.removeFlagIDs: the puzzle back 122 can be entered again after its last flag 5" },
+        { "scenes/game/hint.yaml", "hands: [/CanvasGame/BackView/Walls/Wall1/1/Hint1_a]", "hands: [/CanvasGame/BackView/Walls/Wall1/1/14]",
+          "- name: Hint", ":Hint:hints[0].hintDetail[0].hands[0]: 'CanvasGame/BackView/Walls/Wall1/1/14' is no hint hand" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mistakes))]
+    public void A_mistake_is_reported_at_its_place(string file, string text, string replacement, string onLine, string report)
+    {
+        using var copy = new ContentCopy();
+        copy.Replace(file, text, replacement);
+        var (code, output) = Check("--content", copy.Root);
+        Assert.Equal(1, code);
+        var expected = $"content/{file}:{copy.LineOf(file, onLine)}";
+        Assert.True(output.Split('\n').Any(l => l.StartsWith(expected + ":") && l.Contains(report)), $"no line '{expected}…{report}' in:\n{output}");
+    }
+
+    [Fact]
+    public void Missing_text_hints_and_items_granted_but_never_used_are_reported()
+    {
+        using var copy = new ContentCopy();
+        copy.Replace("text/hint.json", "\"en\": \"The rocking chair by the fire looks so comfy.", "\"en\": \"\", \"x\": \"");
+        copy.Replace("scenes/game/wall1.yaml", "enableFlagID: 28, useItemName: tongs, getItemName: lever", "enableFlagID: 28, getItemName: lever");
+        var (code, output) = Check("--content", copy.Root);
+        Assert.Equal(1, code);
+        Assert.Contains("content/text/hint.json:hintText[0]: no text hint (in every language) for flag 1, which play reaches", output);
+        Assert.Contains(":TouchManager.getItemName: item tongs is granted here but never used", output);
+    }
+
+    [Fact]
+    public void A_wrong_argument_or_a_missing_folder_is_a_usage_error()
+    {
+        Assert.Equal(2, Check("--frames", "3").Code);
+        Assert.Equal(2, Check("--content", Path.Combine(Path.GetTempPath(), "no-such-content-" + Guid.NewGuid())).Code);
+    }
+
+    /// <summary>The repository's scenes, prefabs and texts copied to a temporary content folder (pictures and sounds linked).</summary>
+    private sealed class ContentCopy : IDisposable
+    {
+        private readonly string _home = Directory.CreateTempSubdirectory("check-").FullName;
+
+        public ContentCopy()
+        {
+            var source = FixtureScene.RepositoryContent;
+            Directory.CreateDirectory(Root);
+            foreach (var entry in Directory.EnumerateFileSystemEntries(source))
+            {
+                var target = Path.Combine(Root, Path.GetFileName(entry));
+                if (File.Exists(entry)) File.Copy(entry, target);
+                else if (Path.GetFileName(entry) is "pictures" or "sounds") Directory.CreateSymbolicLink(target, entry);
+                else CopyTree(entry, target);
+            }
+        }
+
+        public string Root => Path.Combine(_home, "content");
+
+        private static void CopyTree(string from, string to)
+        {
+            Directory.CreateDirectory(to);
+            foreach (var f in Directory.EnumerateFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+            foreach (var d in Directory.EnumerateDirectories(from)) CopyTree(d, Path.Combine(to, Path.GetFileName(d)));
+        }
+
+        /// <summary>Replaces the first occurrence of a text.</summary>
+        public void Replace(string file, string text, string replacement)
+        {
+            var path = Path.Combine(Root, file);
+            var content = File.ReadAllText(path);
+            int i = content.IndexOf(text, StringComparison.Ordinal);
+            Assert.True(i >= 0, $"'{text}' is not in {file}");
+            File.WriteAllText(path, content[..i] + replacement + content[(i + text.Length)..]);
+        }
+
+        /// <summary>The first line (1-based) holding <paramref name="text"/>; an object's entry ("- name: X") is matched whole.</summary>
+        public int LineOf(string file, string text)
+        {
+            var lines = File.ReadAllLines(Path.Combine(Root, file));
+            bool entry = text.StartsWith("- name:");
+            int i = Array.FindIndex(lines, l => entry ? l.Trim() == text : l.Contains(text));
+            return i >= 0 ? i + 1 : throw new InvalidOperationException($"'{text}' is not in {file}");
+        }
+
+        public void Dispose() => Directory.Delete(_home, recursive: true);
+    }
+}
