@@ -22,7 +22,9 @@ namespace Desktop.Hosting;
 /// for), loads the start scene, and each frame reads input into the world, steps it (the world's
 /// audio module advances the sound backend) and draws what the frame drawer describes, letterboxed
 /// into the window. Losing window focus
-/// pauses the app (and its sound); regaining it resumes. F11 or Alt+Enter toggles fullscreen.
+/// pauses the app (and its sound), as minimising does; regaining it resumes. F11 or Alt+Enter toggles
+/// fullscreen. The window opens where the player left it (<see cref="WindowPlacement"/>), and the
+/// cursor turns to a hand over what can be tapped (<see cref="CursorShape"/>).
 /// The game's platform context (<see cref="GamePlatform"/>) follows the host's world and --lang.
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -32,6 +34,8 @@ public sealed class DesktopHost : IDisposable
 
     private readonly IFrameDrawer _drawer;
     private readonly InputReader _input = new();
+    private readonly CursorShape _cursor = new();
+    private WindowPlacement? _remembered, _windowed;
     private SvgRasterizer? _svg;
     private PictureCache? _pictures;
     private TextRasterizer? _textRasterizer;
@@ -66,6 +70,8 @@ public sealed class DesktopHost : IDisposable
     public PictureCache? Pictures => _pictures;
     public TextCache? Texts => _texts;
     public DrawListRenderer? Renderer => _renderer;
+    /// <summary>Whether the cursor shows the pointing hand (over something a tap acts on).</summary>
+    public bool HandCursor => _cursor.Hand;
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
     /// <summary>Seconds from process start to the end of the first drawn frame.</summary>
@@ -114,6 +120,7 @@ public sealed class DesktopHost : IDisposable
             Folders = Options.DataDirectory != null ? AppFolders.Under(Options.DataDirectory) : AppFolders.Resolve(settings.Company, settings.Product);
             if (!EnsureFolders(Folders)) return false;
             _logFile ??= LogFile.Open(Folders.DataDirectory);
+            _remembered = WindowPlacement.Load(new Preferences(WorldSetup.PreferencesPath(Folders)));
             var warm = Task.Run(WarmUp);
             if (!OpenWindow(settings.Title)) return false;
             warm.Wait();
@@ -180,6 +187,8 @@ public sealed class DesktopHost : IDisposable
         RaylibLog.Route();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (!Options.Benchmark) flags |= ConfigFlags.VSyncHint;
+        // A Retina screen draws at its real pixels (the framebuffer is then larger than the window's points).
+        if (OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(540, 960, title);
         if (!Raylib.IsWindowReady())
@@ -188,13 +197,13 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         _windowOpen = true;
-        int monitor = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        var (w, h) = Options.WindowSize ?? DefaultWindowSize(mw, mh);
+        var place = InitialPlacement();
+        var (w, h) = (place.Width, place.Height);
         Raylib.SetWindowSize(w, h);
-        if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        _windowed = place with { Fullscreen = false };
         // The new size arrives with the window system's events; wait for it so the first frame is drawn (and rasterized) at it.
         for (int i = 0; i < 100 && (Raylib.GetRenderWidth() != w || Raylib.GetRenderHeight() != h); i++)
         {
@@ -202,6 +211,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.WaitTime(0.002);
         }
         if (!MouseButtonEdges.Install()) Log.Info("a click that is pressed and released within one frame may be missed on this system");
+        if (place.Fullscreen) Raylib.ToggleBorderlessWindowed();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         SetIcon();
@@ -212,6 +222,43 @@ public sealed class DesktopHost : IDisposable
         _texts = new TextCache(_textRasterizer);
         _renderer = new DrawListRenderer(_pictures, _texts);
         return true;
+    }
+
+    /// <summary>
+    /// Where the window opens: the size asked for on the command line (centred), else the place the
+    /// player left it (clamped to the screens present), else a size that fits the screen, centred.
+    /// </summary>
+    private WindowPlacement InitialPlacement()
+    {
+        var screens = new List<(int X, int Y, int Width, int Height)>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            int sw = Raylib.GetMonitorWidth(i), sh = Raylib.GetMonitorHeight(i);
+            if (sw > 0 && sh > 0) screens.Add(((int)at.X, (int)at.Y, sw, sh));
+        }
+        if (Options.WindowSize == null && _remembered != null) return _remembered.ClampTo(screens);
+        (int X, int Y, int Width, int Height) screen = screens.Count > 0 ? screens[Math.Clamp(Raylib.GetCurrentMonitor(), 0, screens.Count - 1)] : (0, 0, 0, 0);
+        var (w, h) = Options.WindowSize ?? DefaultWindowSize(screen.Width, screen.Height);
+        return new WindowPlacement(screen.X + Math.Max(0, (screen.Width - w) / 2), screen.Y + Math.Max(0, (screen.Height - h) / 2), w, h, false);
+    }
+
+    /// <summary>Notes the window's place while it is neither fullscreen nor minimised (what the next run opens with).</summary>
+    private void NoteWindowPlace()
+    {
+        if (Fullscreen || Raylib.IsWindowMinimized()) return;
+        var at = Raylib.GetWindowPosition();
+        _windowed = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    private static bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    /// <summary>Keeps the window's last place and fullscreen state in the preferences.</summary>
+    private void RememberWindow()
+    {
+        if (!_windowOpen || _windowed == null || World?.Services.Get<Preferences>() is not { } prefs) return;
+        try { (_windowed with { Fullscreen = Fullscreen }).Save(prefs); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"the window's place could not be kept: {e.Message}"); }
     }
 
     /// <summary>The desktop's stand-ins for the phone's platform services: house adverts, the share page, the review request.</summary>
@@ -291,13 +338,14 @@ public sealed class DesktopHost : IDisposable
         bool automation = Options.Frames != null;
         if (!automation)
         {
-            bool nowFocused = Raylib.IsWindowFocused();
+            bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             if (nowFocused != _focused) { _focused = nowFocused; SetPaused(!_focused); }
         }
+        NoteWindowPlace();
         var viewport = CurrentViewport();
         float dt = automation ? AutomationFrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, FrameClock.MaxFixedTimePerFrame);
         _input.Read(world.Input, viewport);
-        if (_input.FullscreenToggle) Raylib.ToggleBorderlessWindowed();
+        if (_input.FullscreenToggle) { Raylib.ToggleBorderlessWindowed(); RememberWindow(); }
         if (_paused) world.Input.EndFrame();
         else
         {
@@ -305,6 +353,7 @@ public sealed class DesktopHost : IDisposable
             try { world.Step(dt); }
             catch (ContentException e) { Log.Error(e.Message); }
         }
+        _cursor.Update(world, dt);
         DrawFrame(world, viewport);
         if (_paused) Raylib.WaitTime(0.05);
     }
@@ -415,6 +464,7 @@ public sealed class DesktopHost : IDisposable
         _pictures?.Dispose(); _pictures = null;
         _svg?.Dispose(); _svg = null;
         (_audio as IDisposable)?.Dispose(); _audio = null;
+        RememberWindow();
         if (_windowOpen) { Raylib.CloseWindow(); _windowOpen = false; }
         _logFile?.Dispose(); _logFile = null;
     }

@@ -28,20 +28,28 @@ internal sealed class InputReader
     /// <summary>Whether this frame asked for the fullscreen toggle (F11, or Alt+Enter).</summary>
     public bool FullscreenToggle { get; private set; }
 
+    /// <summary>Framebuffer pixels per window point: above 1 on a high-density screen, where the pointer comes in points and the viewport is in pixels.</summary>
+    private static System.Numerics.Vector2 PixelsPerPoint()
+    {
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        if (sw <= 0 || sh <= 0) return System.Numerics.Vector2.One;
+        return new(Raylib.GetRenderWidth() / (float)sw, Raylib.GetRenderHeight() / (float)sh);
+    }
+
     public void Read(InputState input, Viewport viewport)
     {
         input.Viewport = viewport;
         var (pressed, released) = MouseButtonEdges.Take();
         if (Raylib.GetTouchPointCount() > 0)
         {
-            input.PointerPosition = Raylib.GetTouchPosition(0);
+            input.PointerPosition = Raylib.GetTouchPosition(0) * PixelsPerPoint();
             input.PointerDown = true;
             input.PointerPresent = true;
             input.PointerPressed = input.PointerReleased = false;
         }
         else
         {
-            input.PointerPosition = Raylib.GetMousePosition();
+            input.PointerPosition = Raylib.GetMousePosition() * PixelsPerPoint();
             input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
             input.PointerPressed = pressed;
             input.PointerReleased = released;

@@ -20,6 +20,9 @@ public sealed record HostBackends(IAudioBackend Audio, ITextMeasurer TextMeasure
 /// </summary>
 public static class WorldSetup
 {
+    /// <summary>Where the world's preferences are kept.</summary>
+    public static string PreferencesPath(AppFolders folders) => Path.Combine(folders.ConfigDirectory, "preferences.json");
+
     public static World Create(ContentStore content, AppFolders folders, HostBackends backends)
     {
         ArgumentNullException.ThrowIfNull(content);
@@ -30,7 +33,7 @@ public static class WorldSetup
 
         var world = new World(content);
         world.Services.Set(folders);
-        world.Services.Set(new Preferences(Path.Combine(folders.ConfigDirectory, "preferences.json")));
+        world.Services.Set(new Preferences(PreferencesPath(folders)));
         world.Services.Set(content.Settings);
         world.Services.Set(backends.Audio);
         world.Services.Set(backends.TextMeasurer);
