@@ -38,7 +38,7 @@ public sealed class SceneFileReader
                 throw new SceneFileException(file, (int)k.Start.Line, null, null, $"unknown top-level key '{((YamlScalarNode)k).Value}'");
         if (objects is not YamlSequenceNode seq)
             throw new SceneFileException(file, (int)objects.Start.Line, null, null, "'objects' must be a list");
-        foreach (var item in seq) ReadItem(item, null);
+        foreach (var item in seq) ReadItem(item, null, null);
         foreach (var fix in _fixups)
         {
             _file = fix.File;
@@ -52,80 +52,83 @@ public sealed class SceneFileReader
 
     private readonly HashSet<string> _including = new();
 
-    /// <summary>An entry of an objects or children list: an object, or an include of more objects.</summary>
-    private void ReadItem(YamlNode node, SceneObject? parent)
+    /// <summary>
+    /// An entry of an objects or children list: an object, or an include of more objects. Paths for
+    /// messages are built once per object from its parent's, so loading stays linear in the file.
+    /// </summary>
+    private void ReadItem(YamlNode node, SceneObject? parent, string? parentPath)
     {
         if (node is YamlMappingNode m && m.Children.Count == 1 && Get(m, "include") is { } inc)
         {
-            var name = Scalar(inc, parent?.Path, "include");
+            var name = Scalar(inc, parentPath, "include");
             string full;
             try { full = _content.FindFile("scenes", name, [".yaml"]) ?? throw new ContentException($"included file content/scenes/{name}.yaml does not exist"); }
-            catch (ContentException e) when (e is not SceneFileException) { throw Error(inc, parent?.Path, "include", e.Message); }
-            if (!_including.Add(full)) throw Error(inc, parent?.Path, "include", $"'{name}' includes itself");
+            catch (ContentException e) when (e is not SceneFileException) { throw Error(inc, parentPath, "include", e.Message); }
+            if (!_including.Add(full)) throw Error(inc, parentPath, "include", $"'{name}' includes itself");
             var outer = _file;
             _file = full;
             var doc = YamlFiles.Read(full);
             if (doc is not YamlMappingNode dm || Get(dm, "objects") is not YamlSequenceNode list)
-                throw new SceneFileException(full, (int)(doc?.Start.Line ?? 1), parent?.Path, null, "an included file is a mapping with a list 'objects:'");
-            foreach (var item in list) ReadItem(item, parent);
+                throw new SceneFileException(full, (int)(doc?.Start.Line ?? 1), parentPath, null, "an included file is a mapping with a list 'objects:'");
+            foreach (var item in list) ReadItem(item, parent, parentPath);
             _file = outer;
             _including.Remove(full);
             return;
         }
-        var obj = ReadObject(node, parent);
+        var obj = ReadObject(node, parent, parentPath);
         if (parent == null) _roots.Add(obj);
     }
 
-    private SceneObject ReadObject(YamlNode node, SceneObject? parent)
+    private SceneObject ReadObject(YamlNode node, SceneObject? parent, string? parentPath)
     {
-        if (node is not YamlMappingNode map) throw Error(node, parent?.Path, null, "an object must be a mapping");
+        if (node is not YamlMappingNode map) throw Error(node, parentPath, null, "an object must be a mapping");
         foreach (var (k, _) in map.Children)
         {
             var key = ((YamlScalarNode)k).Value ?? "";
-            if (!ObjectKeys.Contains(key)) throw Error(k, parent?.Path, key, $"unknown object key '{key}' (use {string.Join(", ", ObjectKeys)})");
+            if (!ObjectKeys.Contains(key)) throw Error(k, parentPath, key, $"unknown object key '{key}' (use {string.Join(", ", ObjectKeys)})");
         }
         SceneObject obj;
         string? prefabName = null;
         var nameNode = Get(map, "name");
         if (Get(map, "prefab") is { } prefabNode)
         {
-            prefabName = Scalar(prefabNode, parent?.Path, "prefab");
+            prefabName = Scalar(prefabNode, parentPath, "prefab");
             SceneObject template;
             try { template = _content.GetPrefab(prefabName); }
             catch (SceneFileException) { throw; }
-            catch (ContentException e) { throw Error(prefabNode, parent?.Path, "prefab", e.Message); }
+            catch (ContentException e) { throw Error(prefabNode, parentPath, "prefab", e.Message); }
             obj = ObjectCopier.Copy(template, cloneSuffix: false);
         }
         else
         {
-            if (nameNode == null) throw Error(map, parent?.Path, null, "an object needs a name");
+            if (nameNode == null) throw Error(map, parentPath, null, "an object needs a name");
             obj = new SceneObject();
         }
-        if (nameNode != null) obj.Name = Scalar(nameNode, parent?.Path, "name");
+        if (nameNode != null) obj.Name = Scalar(nameNode, parentPath, "name");
         obj.Source = (_file, (int)map.Start.Line);
         if (parent != null) parent.AttachChildUnchecked(obj);
-        var path = obj.Path;
+        var path = parentPath == null ? obj.Name : parentPath + "/" + obj.Name;
         if (Get(map, "active") is { } active) obj.SetActive(ValueBinder.ParseBool(this, active, path, "active"));
         if (Get(map, "survives") is { } survives) obj.SurvivesSceneChange = ValueBinder.ParseBool(this, survives, path, "survives");
-        if (Get(map, "rect") is { } rect) ReadRect(obj, rect);
+        if (Get(map, "rect") is { } rect) ReadRect(obj, path, rect);
         if (Get(map, "components") is { } comps)
         {
-            if (prefabName == null) foreach (var c in ComponentList(comps, path, "components")) AddComponent(obj, c);
+            if (prefabName == null) foreach (var c in ComponentList(comps, path, "components")) AddComponent(obj, path, c);
             else
             {
                 var taken = new Dictionary<Type, int>();
-                foreach (var c in ComponentList(comps, path, "components")) OverrideComponent(obj, c, prefabName, taken);
+                foreach (var c in ComponentList(comps, path, "components")) OverrideComponent(obj, path, c, prefabName, taken);
             }
         }
         if (Get(map, "addComponents") is { } added)
         {
             if (prefabName == null) throw Error(added, path, "addComponents", "only a prefab instance adds components; list this object's under 'components:'");
-            foreach (var c in ComponentList(added, path, "addComponents")) AddComponent(obj, c);
+            foreach (var c in ComponentList(added, path, "addComponents")) AddComponent(obj, path, c);
         }
         if (Get(map, "children") is { } children)
         {
             if (children is not YamlSequenceNode list) throw Error(children, path, "children", "'children' must be a list");
-            foreach (var c in list) ReadItem(c, obj);
+            foreach (var c in list) ReadItem(c, obj, path);
         }
         return obj;
     }
@@ -134,7 +137,7 @@ public sealed class SceneFileReader
         node as YamlSequenceNode ?? throw Error(node, path, key, $"'{key}' must be a list");
 
     /// <summary>A component entry: <c>TypeName</c> or <c>TypeName: { field: value }</c>.</summary>
-    private (Type Type, string Name, YamlMappingNode? Fields) ReadComponentEntry(SceneObject obj, YamlNode node)
+    private (Type Type, string Name, YamlMappingNode? Fields) ReadComponentEntry(string path, YamlNode node)
     {
         string typeName;
         YamlNode? fields = null;
@@ -145,39 +148,39 @@ public sealed class SceneFileReader
             typeName = ((YamlScalarNode)k).Value ?? "";
             fields = v is YamlScalarNode { Value: null or "" } ? null : v;
         }
-        else throw Error(node, obj.Path, null, "a component is written 'TypeName: { field: value }'");
+        else throw Error(node, path, null, "a component is written 'TypeName: { field: value }'");
 
-        var type = _content.Registry.Find(typeName, out var problem) ?? throw Error(node, obj.Path, null, problem!);
-        if (fields != null && fields is not YamlMappingNode) throw Error(fields, obj.Path, typeName, "a component's fields must be a mapping");
+        var type = _content.Registry.Find(typeName, out var problem) ?? throw Error(node, path, null, problem!);
+        if (fields != null && fields is not YamlMappingNode) throw Error(fields, path, typeName, "a component's fields must be a mapping");
         return (type, typeName, (YamlMappingNode?)fields);
     }
 
-    private void AddComponent(SceneObject obj, YamlNode node)
+    private void AddComponent(SceneObject obj, string path, YamlNode node)
     {
-        var (type, typeName, fields) = ReadComponentEntry(obj, node);
+        var (type, typeName, fields) = ReadComponentEntry(path, node);
         var component = (Component)Activator.CreateInstance(type)!;
         component.Object = obj;
         obj.ComponentList.Add(component);
-        if (fields != null) ValueBinder.BindMembers(this, component, fields, obj, obj.Path, typeName);
+        if (fields != null) ValueBinder.BindMembers(this, component, fields, obj, path, typeName);
     }
 
     /// <summary>Sets fields of the prefab's own component of the entry's type; <paramref name="taken"/> counts entries per type.</summary>
-    private void OverrideComponent(SceneObject obj, YamlNode node, string prefabName, Dictionary<Type, int> taken)
+    private void OverrideComponent(SceneObject obj, string path, YamlNode node, string prefabName, Dictionary<Type, int> taken)
     {
-        var (type, typeName, fields) = ReadComponentEntry(obj, node);
+        var (type, typeName, fields) = ReadComponentEntry(path, node);
         int nth = taken.GetValueOrDefault(type);
         taken[type] = nth + 1;
         var own = obj.ComponentList.Where(c => c.GetType() == type).ElementAtOrDefault(nth);
         if (own == null)
-            throw Error(node, obj.Path, typeName, nth == 0
+            throw Error(node, path, typeName, nth == 0
                 ? $"prefab '{prefabName}' carries no {typeName} to set fields on (list new components under 'addComponents:')"
                 : $"prefab '{prefabName}' carries {nth} {typeName}, not {nth + 1} (list new components under 'addComponents:')");
-        if (fields != null) ValueBinder.BindMembers(this, own, fields, obj, obj.Path, typeName);
+        if (fields != null) ValueBinder.BindMembers(this, own, fields, obj, path, typeName);
     }
 
-    private void ReadRect(SceneObject obj, YamlNode node)
+    private void ReadRect(SceneObject obj, string path, YamlNode node)
     {
-        if (node is not YamlMappingNode map) throw Error(node, obj.Path, "rect", "'rect' must be a mapping");
+        if (node is not YamlMappingNode map) throw Error(node, path, "rect", "'rect' must be a mapping");
         var r = obj.Rect;
         foreach (var (k, v) in map.Children)
         {
@@ -186,33 +189,33 @@ public sealed class SceneFileReader
             switch (key)
             {
                 case "anchors":
-                    var (min, max) = AnchorPreset(Scalar(v, obj.Path, field), v, obj.Path, field);
+                    var (min, max) = AnchorPreset(Scalar(v, path, field), v, path, field);
                     r.AnchorMin = min; r.AnchorMax = max;
                     break;
-                case "anchorMin": r.AnchorMin = ValueBinder.ParseVector2(this, v, obj.Path, field); break;
-                case "anchorMax": r.AnchorMax = ValueBinder.ParseVector2(this, v, obj.Path, field); break;
-                case "pivot": r.Pivot = ValueBinder.ParseVector2(this, v, obj.Path, field); break;
-                case "pos": r.AnchoredPosition = ValueBinder.ParseVector2(this, v, obj.Path, field); break;
-                case "size": r.SizeDelta = ValueBinder.ParseVector2(this, v, obj.Path, field); break;
+                case "anchorMin": r.AnchorMin = ValueBinder.ParseVector2(this, v, path, field); break;
+                case "anchorMax": r.AnchorMax = ValueBinder.ParseVector2(this, v, path, field); break;
+                case "pivot": r.Pivot = ValueBinder.ParseVector2(this, v, path, field); break;
+                case "pos": r.AnchoredPosition = ValueBinder.ParseVector2(this, v, path, field); break;
+                case "size": r.SizeDelta = ValueBinder.ParseVector2(this, v, path, field); break;
                 case "rotation":
-                    r.LocalEulerAngles = v is YamlSequenceNode ? ValueBinder.ParseVector3(this, v, obj.Path, field)
-                        : new Vector3(0, 0, ValueBinder.ParseFloat(this, v, obj.Path, field));
+                    r.LocalEulerAngles = v is YamlSequenceNode ? ValueBinder.ParseVector3(this, v, path, field)
+                        : new Vector3(0, 0, ValueBinder.ParseFloat(this, v, path, field));
                     break;
                 case "scale":
                     if (v is YamlScalarNode)
                     {
-                        var f = ValueBinder.ParseFloat(this, v, obj.Path, field);
+                        var f = ValueBinder.ParseFloat(this, v, path, field);
                         r.LocalScale = new Vector3(f, f, 1);
                     }
                     else
                     {
                         var seq = (YamlSequenceNode)v;
                         r.LocalScale = seq.Children.Count == 2
-                            ? new Vector3(ValueBinder.ParseVector2(this, v, obj.Path, field), 1)
-                            : ValueBinder.ParseVector3(this, v, obj.Path, field);
+                            ? new Vector3(ValueBinder.ParseVector2(this, v, path, field), 1)
+                            : ValueBinder.ParseVector3(this, v, path, field);
                     }
                     break;
-                default: throw Error(k, obj.Path, field, "unknown rect key (use anchors, anchorMin, anchorMax, pivot, pos, size, rotation, scale)");
+                default: throw Error(k, path, field, "unknown rect key (use anchors, anchorMin, anchorMax, pivot, pos, size, rotation, scale)");
             }
         }
     }

@@ -52,10 +52,10 @@ internal static class ValueBinder
     {
         [typeof(string)] = s => s.Scalar(),
         [typeof(bool)] = Bool,
-        [typeof(int)] = s => (int)Number(s, integer: true),
-        [typeof(long)] = s => (long)Number(s, integer: true),
-        [typeof(float)] = s => (float)Number(s, integer: false),
-        [typeof(double)] = s => Number(s, integer: false),
+        [typeof(int)] = s => (int)Whole(s, int.MinValue, int.MaxValue),
+        [typeof(long)] = s => Whole(s, long.MinValue, long.MaxValue),
+        [typeof(float)] = s => (float)Real(s, float.MaxValue),
+        [typeof(double)] = s => Real(s, double.MaxValue),
         [typeof(Vector2)] = Vector2Of,
         [typeof(Vector3)] = Vector3Of,
         [typeof(Color)] = ColorOf,
@@ -218,16 +218,23 @@ internal static class ValueBinder
         var v => throw site.Error($"'{v}' is not yes/no (true or false)"),
     };
 
-    private static double Number(ValueSite site, bool integer)
+    private static long Whole(ValueSite site, long min, long max)
     {
         var text = site.Scalar();
-        if (integer)
-        {
-            if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l)) return l;
-            throw site.Error($"'{text}' is not a whole number");
-        }
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d)) return d;
-        throw site.Error($"'{text}' is not a number");
+        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l))
+            throw site.Error(decimal.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
+                ? $"'{text}' is out of range ({min} to {max})" : $"'{text}' is not a whole number");
+        if (l < min || l > max) throw site.Error($"'{text}' is out of range ({min} to {max})");
+        return l;
+    }
+
+    /// <summary>A finite number no larger than <paramref name="max"/> either way (NaN, infinities and overflow are mistakes).</summary>
+    private static double Real(ValueSite site, double max)
+    {
+        var text = site.Scalar();
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d)) throw site.Error($"'{text}' is not a number");
+        if (!double.IsFinite(d) || Math.Abs(d) > max) throw site.Error($"'{text}' is not a finite number in range");
+        return d;
     }
 
     private static object EnumOf(ValueSite site, Type type)
@@ -244,7 +251,7 @@ internal static class ValueBinder
         var items = Sequence(site);
         if (items.Count < min || items.Count > max)
             throw site.Error(min == max ? $"expected {min} numbers" : $"expected {min} to {max} numbers");
-        return items.Select(n => (float)Number(site with { Node = n }, integer: false)).ToArray();
+        return items.Select(n => (float)Real(site with { Node = n }, float.MaxValue)).ToArray();
     }
 
     private static object Vector2Of(ValueSite site)
@@ -269,7 +276,7 @@ internal static class ValueBinder
 
     // The object-level values of a scene file (active, survives, rect) parse as fields do.
     public static bool ParseBool(SceneFileReader r, YamlNode node, string? path, string field) => (bool)Bool(new ValueSite(r, node, null, path ?? "", field));
-    public static float ParseFloat(SceneFileReader r, YamlNode node, string? path, string field) => (float)Number(new ValueSite(r, node, null, path ?? "", field), integer: false);
+    public static float ParseFloat(SceneFileReader r, YamlNode node, string? path, string field) => (float)Real(new ValueSite(r, node, null, path ?? "", field), float.MaxValue);
     public static Vector2 ParseVector2(SceneFileReader r, YamlNode node, string? path, string field) => (Vector2)Vector2Of(new ValueSite(r, node, null, path ?? "", field));
     public static Vector3 ParseVector3(SceneFileReader r, YamlNode node, string? path, string field) => (Vector3)Vector3Of(new ValueSite(r, node, null, path ?? "", field));
 

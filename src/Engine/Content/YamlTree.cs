@@ -43,66 +43,76 @@ internal sealed class YamlEntries : List<KeyValuePair<YamlNode, YamlNode>>
     }
 }
 
+/// <summary>
+/// Reads the first document of a YAML stream into a tree. Every failure of the parser becomes a
+/// <see cref="YamlException"/> with its line; nesting is bounded, a mapping key may appear once, and
+/// anchors and aliases are refused (a few lines of aliases can stand for billions of nodes).
+/// </summary>
 internal static class YamlTreeReader
 {
+    /// <summary>The deepest nesting of mappings and sequences a file may have.</summary>
+    public const int MaxDepth = 400;
+
     /// <summary>The first document's root node, or null for an empty stream.</summary>
     public static YamlNode? Read(TextReader reader)
     {
         var parser = new Parser(reader);
-        var anchors = new Dictionary<string, YamlNode>();
-        parser.Consume<StreamStart>();
-        if (parser.Accept<StreamEnd>(out _)) return null;
-        parser.Consume<DocumentStart>();
-        var root = ReadNode(parser, anchors);
-        parser.Consume<DocumentEnd>();
-        return root;
+        try
+        {
+            parser.Consume<StreamStart>();
+            if (parser.Accept<StreamEnd>(out _)) return null;
+            parser.Consume<DocumentStart>();
+            var root = ReadNode(parser, 0);
+            parser.Consume<DocumentEnd>();
+            return root;
+        }
+        catch (Exception e) when (e is not YamlException and not OutOfMemoryException)
+        {
+            // The scanner reports some malformed input with other exception types.
+            var at = parser.Current?.Start ?? Mark.Empty;
+            throw new YamlException(at, at, e.Message);
+        }
     }
 
-    private static YamlNode ReadNode(IParser parser, Dictionary<string, YamlNode> anchors)
+    private static YamlNode ReadNode(IParser parser, int depth)
     {
         var ev = parser.Current ?? throw new YamlException("unexpected end of file");
         var mark = new YamlMark((int)ev.Start.Line);
-        YamlNode node;
+        if (ev is NodeEvent { Anchor.IsEmpty: false } || ev is AnchorAlias)
+            throw new YamlException(ev.Start, ev.End, "anchors and aliases (&name, *name) are not supported; write the values out");
+        if (ev is SequenceStart or MappingStart && depth >= MaxDepth)
+            throw new YamlException(ev.Start, ev.End, $"nesting deeper than {MaxDepth} levels");
         switch (ev)
         {
             case Scalar s:
                 parser.MoveNext();
-                node = new YamlScalarNode(s.Value) { Start = mark, Style = s.Style };
-                Remember(s.Anchor, node, anchors);
-                return node;
-            case AnchorAlias a:
-                parser.MoveNext();
-                return anchors.TryGetValue(a.Value.Value, out var target) ? target
-                    : throw new YamlException(ev.Start, ev.End, $"unknown alias '*{a.Value.Value}'");
-            case SequenceStart ss:
+                return new YamlScalarNode(s.Value) { Start = mark, Style = s.Style };
+            case SequenceStart:
             {
                 parser.MoveNext();
                 var seq = new YamlSequenceNode { Start = mark };
-                Remember(ss.Anchor, seq, anchors);
-                while (!parser.TryConsume<SequenceEnd>(out _)) seq.Children.Add(ReadNode(parser, anchors));
+                while (!parser.TryConsume<SequenceEnd>(out _)) seq.Children.Add(ReadNode(parser, depth + 1));
                 return seq;
             }
-            case MappingStart ms:
+            case MappingStart:
             {
                 parser.MoveNext();
                 var map = new YamlMappingNode { Start = mark };
-                Remember(ms.Anchor, map, anchors);
+                var seen = new HashSet<string?>(StringComparer.Ordinal);
                 while (!parser.TryConsume<MappingEnd>(out _))
                 {
-                    var key = ReadNode(parser, anchors);
-                    if (key is not YamlScalarNode)
-                        throw new YamlException(ev.Start, ev.End, "mapping keys must be plain values");
-                    map.Children.Add(new(key, ReadNode(parser, anchors)));
+                    var keyEvent = parser.Current!;
+                    var key = ReadNode(parser, depth + 1);
+                    if (key is not YamlScalarNode k)
+                        throw new YamlException(keyEvent.Start, keyEvent.End, "mapping keys must be plain values");
+                    if (!seen.Add(k.Value))
+                        throw new YamlException(keyEvent.Start, keyEvent.End, $"the key '{k.Value}' appears twice in one mapping");
+                    map.Children.Add(new(key, ReadNode(parser, depth + 1)));
                 }
                 return map;
             }
             default:
                 throw new YamlException(ev.Start, ev.End, $"unexpected {ev.GetType().Name}");
         }
-    }
-
-    private static void Remember(YamlDotNet.Core.AnchorName anchor, YamlNode node, Dictionary<string, YamlNode> anchors)
-    {
-        if (!anchor.IsEmpty) anchors[anchor.Value] = node;
     }
 }

@@ -267,7 +267,25 @@ public sealed class SceneObject
     }
 
     /// <summary>Path from the root, e.g. "Canvas/Room/1"; used in messages.</summary>
-    public string Path => Parent == null ? Name : Parent.Path + "/" + Name;
+    public string Path
+    {
+        get
+        {
+            if (Parent == null) return Name;
+            int length = -1;
+            for (var o = this; o != null; o = o.Parent) length += o.Name.Length + 1;
+            return string.Create(length, this, static (span, self) =>
+            {
+                int end = span.Length;
+                for (var o = self; o != null; o = o.Parent)
+                {
+                    o.Name.AsSpan().CopyTo(span[(end - o.Name.Length)..]);
+                    end -= o.Name.Length;
+                    if (end > 0) span[--end] = '/';
+                }
+            });
+        }
+    }
 
     public override string ToString() => Path;
 }

@@ -82,6 +82,19 @@ public class SceneFileTests
         { "  - name: A\n    prefab: marker\n    components:\n      - Recorder: { nope: 1 }\n", 4, "object 'A' field 'Recorder.nope': Recorder has no field 'nope'" },
         { "  - name: A\n    prefab: marker\n    components:\n      - Recorder\n      - Recorder\n", 5, "prefab 'marker' carries 1 Recorder, not 2" },
         { "  - name: A\n    addComponents: [Recorder]\n", 2, "object 'A' field 'addComponents': only a prefab instance adds components" },
+        // values that do not fit are refused, not clamped or taken as they come
+        { "  - name: A\n    components:\n      - Settings: { count: 4294967297 }\n", 3, "field 'Settings.count': '4294967297' is out of range" },
+        { "  - name: A\n    components:\n      - Settings: { count: 99999999999999999999 }\n", 3, "field 'Settings.count': '99999999999999999999' is out of range" },
+        { "  - name: A\n    components:\n      - Settings: { speed: 1e400 }\n", 3, "field 'Settings.speed': '1e400' is not a finite number" },
+        { "  - name: A\n    components:\n      - Settings: { speed: 1e39 }\n", 3, "field 'Settings.speed': '1e39' is not a finite number" },
+        { "  - name: A\n    components:\n      - Settings: { offset: [1, Infinity] }\n", 3, "field 'Settings.offset': 'Infinity' is not a finite number" },
+        { "  - name: A\n    rect: { pos: [NaN, 0] }\n", 2, "field 'rect.pos': 'NaN' is not a finite number" },
+        { "  - name: A\n    rect: { size: [10, -Infinity] }\n", 2, "field 'rect.size': '-Infinity' is not a finite number" },
+        // the file's own shape: a key given twice, aliases, broken syntax
+        { "  - name: A\n    components: []\n    components:\n      - Nope\n", 3, "the key 'components' appears twice" },
+        { "  - name: A\n    components:\n      - Settings: { count: 1, count: 2 }\n", 3, "the key 'count' appears twice" },
+        { "  - &a\n    name: A\n  - *a\n", 1, "anchors and aliases" },
+        { "  - name: A\n    components:\n      - Image: { RaycastTarget: no T\n  - name: B\n", 3, "YAML syntax" },
     };
 
     [Theory, MemberData(nameof(Mistakes))]
@@ -95,6 +108,41 @@ public class SceneFileTests
         var e = Assert.ThrowsAny<ContentException>(() => host.LoadScene(0));
         Assert.Contains($"s.yaml:{line + 1}:", e.Message);
         Assert.Contains(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("flow")]
+    [InlineData("block")]
+    public void Nesting_past_the_limit_is_a_mistake_not_a_stack_overflow(string style)
+    {
+        // flow style nests deep in a short file; block style needs a line (and an indent) per level
+        var text = style == "flow"
+            ? "objects:\n  - name: A\n    components:\n      - Settings: { numbers: " + new string('[', 20_000) + new string(']', 20_000) + " }\n"
+            : "objects:\n  - name: A\n    components:\n      - Settings:\n" + string.Concat(Enumerable.Range(0, 1_000).Select(i => new string(' ', i + 10) + "a:\n"));
+        var root = TestContent.MakeContent(("scenes/scenes.yaml", "scenes: [s]\n"), ("scenes/s.yaml", text));
+        using var host = new HeadlessHost(root, registry: TestContent.Registry);
+        var e = Assert.Throws<SceneFileException>(() => host.LoadScene(0));
+        Assert.Contains("nesting deeper than", e.Message);
+    }
+
+    [Fact]
+    public void Loading_grows_with_the_file_not_with_the_cube_of_its_depth()
+    {
+        // a chain of nested objects written in flow style, so the file grows linearly with the depth
+        static string Chain(int depth) => "objects:\n  - " +
+            string.Concat(Enumerable.Repeat("{ name: n, components: [Settings: { count: 1, title: t }], children: [", depth)) +
+            "{ name: leaf }" + new string(']', depth).Replace("]", "]}") + "\n";
+        long Allocated(int depth)
+        {
+            var root = TestContent.MakeContent(("scenes/scenes.yaml", "scenes: [s]\n"), ("scenes/s.yaml", Chain(depth)));
+            using var host = new HeadlessHost(root, registry: TestContent.Registry);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.LoadScene(0);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Allocated(10); // warm the caches
+        long shallow = Allocated(90), deep = Allocated(180);
+        Assert.True(deep < 3 * shallow, $"twice the depth allocated {deep / (double)shallow:F1} times as much ({shallow} → {deep} bytes)");
     }
 
     [Fact]
