@@ -25,6 +25,7 @@ public class InputAnimation : Component
     public LayoutRect?[] transforms = [];
     public List<Vector3> startPositions = new();
     public List<Vector3> startScales = new();
+    public PathArray[] pathArrays = [];
     public float pathDuration;
     /// <summary>The animation's sounds; made from <see cref="audios"/> on "_SE" unless given.</summary>
     public List<SoundSource?> ses = new();
