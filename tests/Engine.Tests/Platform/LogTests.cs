@@ -15,8 +15,12 @@ public class LogTests
     }
 }
 
+// The log file and the console are process-wide: nothing else may log while these tests run.
+[Collection(Name)]
 public class LogFileTests
 {
+    public const string Name = "process log";
+
     [Fact]
     public void The_console_shows_lines_from_its_level_up_and_the_log_file_every_line()
     {
@@ -76,3 +80,6 @@ public class LogFileTests
         Directory.Delete(dir, true);
     }
 }
+
+[CollectionDefinition(LogFileTests.Name, DisableParallelization = true)]
+public class ProcessLogCollection;
