@@ -10,6 +10,11 @@ if (parsed.ShowHelp)
     Console.WriteLine(CommandLine.Usage);
     return DesktopHost.ExitOk;
 }
+if (parsed.ShowVersion)
+{
+    Console.WriteLine(CommandLine.VersionLine);
+    return DesktopHost.ExitOk;
+}
 if (parsed.Options == null)
 {
     Console.Error.WriteLine($"Snowbound: {parsed.Error}");

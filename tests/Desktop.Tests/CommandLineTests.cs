@@ -62,8 +62,16 @@ public sealed class CommandLineTests
     public void Help_wins_and_the_usage_names_every_option()
     {
         Assert.True(CommandLine.Parse(["--dev", "--help"]).ShowHelp);
-        foreach (var flag in new[] { "--lang", "--no-ads", "--dev", "--window", "--scene", "--frames", "--screenshot", "--data", "--content", "--bench", "--help" })
+        foreach (var flag in new[] { "--lang", "--no-ads", "--dev", "--window", "--scene", "--frames", "--screenshot", "--data", "--content", "--bench", "--version", "--help" })
             Assert.Contains(flag, CommandLine.Usage);
+    }
+
+    [Fact]
+    public void Version_asks_for_the_version_line_and_takes_no_value()
+    {
+        Assert.True(CommandLine.Parse(["--dev", "--version"]).ShowVersion);
+        Assert.Matches(@"^Snowbound \d+\.\d+\.\d+$", CommandLine.VersionLine);
+        Assert.Equal("--version takes no value", CommandLine.Parse(["--version=2"]).Error);
     }
 
     [Fact]

@@ -21,10 +21,23 @@ public static class CommandLine
           --content DIR      content folder (default: the repository's content/)
           --bench            measure drawing cost against plain raylib drawing, then exit
                              (with --scene N: the whole frame of scene N)
-          --help             show this text
+          --version          show the version
+          --help, -h         show this text
         """;
 
-    public sealed record Result(LaunchOptions? Options, bool ShowHelp, string? Error);
+    public sealed record Result(LaunchOptions? Options, bool ShowHelp, string? Error, bool ShowVersion = false);
+
+    /// <summary>"Snowbound 1.0.0": the program's name and version, as --version prints it.</summary>
+    public static string VersionLine
+    {
+        get
+        {
+            var assembly = typeof(CommandLine).Assembly;
+            var version = assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+                .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion;
+            return $"Snowbound {version?.Split('+')[0] ?? assembly.GetName().Version?.ToString(3)}";
+        }
+    }
 
     public static Result Parse(IReadOnlyList<string> args)
     {
@@ -54,6 +67,7 @@ public static class CommandLine
                 switch (arg)
                 {
                     case "--help" or "-h": NoValue(); return new Result(null, true, null);
+                    case "--version": NoValue(); return new Result(null, false, null, ShowVersion: true);
                     case "--lang": o = o with { Language = Language(Value()) }; break;
                     case "--no-ads": NoValue(); o = o with { NoAds = true }; break;
                     case "--dev": NoValue(); o = o with { Developer = true }; break;

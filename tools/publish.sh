@@ -1,0 +1,27 @@
+#!/usr/bin/env bash
+# Builds the downloads: one self-contained folder per platform (the program, its libraries,
+# content/ and the icons; on Linux the menu entry too), compiled ahead of time for a quick start,
+# packed as dist/Snowbound-<platform>.tar.gz (Linux, macOS) or .zip (Windows).
+# Usage: tools/publish.sh [linux-x64|win-x64|osx-arm64 ...]   (default: all three)
+set -euo pipefail
+root=$(cd "$(dirname "$0")/.." && pwd)
+cd "$root"
+targets=("$@")
+[ ${#targets[@]} -eq 0 ] && targets=(linux-x64 win-x64 osx-arm64)
+for rid in "${targets[@]}"; do
+    case "$rid" in linux-x64|win-x64|osx-arm64) ;; *) echo "publish.sh: unknown platform '$rid'" >&2; exit 2 ;; esac
+    out="dist/$rid/Snowbound"
+    rm -rf "$out"
+    echo "== $rid"
+    dotnet publish src/Desktop -p:PublishProfile="$rid" -nologo -v quiet
+    [ -f "$out/content/settings.yaml" ] || { echo "publish.sh: $out has no content/" >&2; exit 1; }
+    archive="dist/Snowbound-$rid"
+    rm -f "$archive.tar.gz" "$archive.zip"
+    if [ "$rid" = win-x64 ]; then
+        (cd "dist/$rid" && python3 -m zipfile -c "../Snowbound-$rid.zip" Snowbound)
+        echo "$archive.zip"
+    else
+        tar -C "dist/$rid" -czf "$archive.tar.gz" Snowbound
+        echo "$archive.tar.gz"
+    fi
+done
