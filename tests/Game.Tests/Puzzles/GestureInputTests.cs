@@ -98,9 +98,9 @@ public sealed class GestureInputTests
         - { name: Cloud_1, rect: { pos: [250, 0], size: [400, 300] }, components: [Image, { Button: { OnClick: [{ target: .., call: CloudInput.Input, arg: "1" }] } }], children: [{ name: Thing_1, rect: { size: [200, 200] }, components: [{ Image: { RaycastTarget: false } }] }] }
         """;
 
-    private static GameTestHost CloudScene(string fields = "") =>
+    private static GameTestHost CloudScene(string fields = "", string wrong = "WrongAnswerAnimation") =>
         PuzzleScene.Start(PuzzleScene.Build(
-            $"[{{ CloudInput: {{ clouds: [Cloud_0, Cloud_1], cloudArray: [{{ cloudItemImage: Cloud_0/Thing_0, sprites: [items/key, items/note, items/blade] }}, {{ cloudItemImage: Cloud_1/Thing_1, sprites: [items/handle, items/shovel, items/battery] }}], answer: \"101\", enableFlagID: 60{fields} }} }}, WrongAnswerAnimation]",
+            $"[{{ CloudInput: {{ clouds: [Cloud_0, Cloud_1], cloudArray: [{{ cloudItemImage: Cloud_0/Thing_0, sprites: [items/key, items/note, items/blade] }}, {{ cloudItemImage: Cloud_1/Thing_1, sprites: [items/handle, items/shovel, items/battery] }}], answer: \"101\", enableFlagID: 60{fields} }} }}, {wrong}]",
             Clouds));
 
     private static string Prompt(GameTestHost t) => t.Obj("Cloud_0/Thing_0").GetComponent<Image>()!.Picture!.Id;
@@ -165,6 +165,22 @@ public sealed class GestureInputTests
         Assert.False(PuzzleScene.Flag(60));
         Assert.Equal("", input.input);
         Assert.True(Open(t));
+        Assert.Equal("items/key", Prompt(t));
+    }
+
+    [Fact]
+    public void A_check_elsewhere_during_a_long_wrong_reaction_does_not_take_the_clouds_continuation()
+    {
+        using var t = CloudScene(wrong: "{ TimedWrongAnswer: { length: 1.5 } }");
+        var input = t.Host.Object(PuzzleScene.Back).GetComponent<CloudInput>()!;
+        Choose(t, "000");
+        t.SecondsUntil(() => t.Log.Contains("入力:000"));
+        // Another puzzle's check replaces the checker's callback while the wrong reaction plays.
+        bool other = false;
+        AnswerAction.instance!.onComplete = () => other = true;
+        t.SecondsUntil(() => Open(t));
+        Assert.False(other);
+        Assert.Equal("", input.input);
         Assert.Equal("items/key", Prompt(t));
     }
 }

@@ -91,3 +91,11 @@ public static class PuzzleScene
 
     public static SceneObject Obj(this GameTestHost t, string relative) => t.Host.Object(Back + "/" + relative);
 }
+
+/// <summary>A wrong-answer reaction that takes a while before it calls back.</summary>
+public sealed class TimedWrongAnswer : WrongAnswerAnimation
+{
+    public float length = 1;
+
+    public override void Play() => Engine.Tweening.Sequence.Create(World).Wait(length).Call(Complete);
+}
