@@ -14,6 +14,9 @@ public abstract class StageAnswerReaction : AnswerAnimation
     /// <summary>A paused sequence for the reaction, tied to its object.</summary>
     protected Sequence Begin() => Sequence.Create(World).Pause().LinkTo(Object);
 
+    /// <summary>The closing step of an ending reaction: the fade to the clear scene, no callback.</summary>
+    protected static void EndStage() => StageEnd.FadeOut();
+
     /// <summary>The developer-log line of a reaction: its class name.</summary>
     protected void LogName() => Log.Info(GetType().Name);
 

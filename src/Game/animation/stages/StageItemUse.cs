@@ -1,6 +1,8 @@
+using System.Numerics;
 using Engine;
 using Engine.Effects;
 using Engine.Interface;
+using Engine.Tweening;
 
 namespace Game;
 
@@ -16,9 +18,32 @@ public abstract class StageItemUse : TouchAnimation
     public const float UseWait = 0.6f;
 
     /// <summary>The closing step of an ending: cover the screen over 1.5 s and load the clear scene. The completion callback is never invoked.</summary>
-    protected static void EndStage() => FadeManager.FadeOut(1.5f, 2);
+    protected static void EndStage() => StageEnd.FadeOut();
 
     protected LayoutRect? Moved(int i) => Entry(transforms, i, nameof(transforms));
     protected ParticleSystem? Effect(int i) => Entry(particles, i, nameof(particles));
     protected ParticleRenderer? Renderer(int i) => Entry(particleRenderers, i, nameof(particleRenderers));
+
+    /// <summary>Moves transforms[k] to a local position (or by an offset); nothing when it is missing.</summary>
+    protected Tween MoveOf(int k, float x, float y, float seconds, bool relative = false) =>
+        Moved(k) is { } t ? Tween.Move(t, new Vector2(x, y), seconds).Relative(relative) : default;
+
+    /// <summary>Turns transforms[k] to an absolute angle about the view axis.</summary>
+    protected Tween TurnOf(int k, float degrees, float seconds) =>
+        Moved(k) is { } t ? Tween.Turn(t, degrees, seconds) : default;
+
+    /// <summary>Fades the volume of ses[k] to 0.</summary>
+    protected void FadeOutSound(int k, float seconds)
+    {
+        if (Entry(ses, k, nameof(ses)) is { IsDestroyed: false } sound) Tween.Volume(sound, 0, seconds);
+    }
+
+    /// <summary>Starts particles[k].</summary>
+    protected void StartEffect(int k) => Effect(k)?.Play();
+
+    protected void StopEffect(int k) => Effect(k)?.Stop(ParticleStopBehavior.StopEmitting);
+
+    /// <summary>A linear fade of images[i] to the other end: in when transparent, out otherwise.</summary>
+    protected Tween Toggle(int i, float seconds) =>
+        Entry(images, i, nameof(images)) is { } image ? Fades.Alpha(image, image.Color.A == 0 ? 1 : 0, seconds).Easing(Ease.Linear) : default;
 }
