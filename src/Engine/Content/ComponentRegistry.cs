@@ -51,12 +51,19 @@ public sealed class ComponentRegistry
         if (_byName.TryGetValue(name, out var list))
         {
             if (list.Count == 1) return list[0];
+            // A bare name shared by a type and same-named types in namespaces below it (a stage's
+            // pack beside the game's own component) means the outermost one, when it is alone there.
+            int outermost = list.Min(Depth);
+            var outer = list.Where(t => Depth(t) == outermost).ToList();
+            if (outer.Count == 1) return outer[0];
             problem = $"component type '{name}' is ambiguous ({string.Join(", ", list.Select(x => x.FullName))}); qualify it with its namespace";
             return null;
         }
         problem = $"unknown component type '{name}'";
         return null;
     }
+
+    private static int Depth(Type t) => t.Namespace?.Split('.').Length ?? 0;
 
     public IEnumerable<Type> AllTypes => _byName.Values.SelectMany(l => l).Distinct();
 }
