@@ -135,12 +135,36 @@ public sealed class ParticleSystem : Component
         if (_burstsDone.Length != Bursts.Count) _burstsDone = new int[Bursts.Count];
         Array.Clear(_burstsDone);
         if (fresh) _random = Seed == 0 ? 0x9E3779B9u : (uint)Seed;
-        if (fresh && Prewarm && Looping)
-        {
-            _delay = 0;
-            const float step = 1f / 30f;
-            for (float t = 0; t < Duration; t += step) Simulate(MathF.Min(step, Duration - t));
-        }
+        if (fresh && Prewarm && Looping) Warm();
+    }
+
+    /// <summary>The longest stretch a prewarm simulates, whatever the lifetimes say.</summary>
+    private const float MaxPrewarmSeconds = 60;
+
+    /// <summary>
+    /// Starts as at the end of one cycle. Only the cycle's last stretch of the longest lifetime can
+    /// leave living particles, so only that stretch is simulated: a long cycle costs no more.
+    /// </summary>
+    private void Warm()
+    {
+        _delay = 0;
+        float duration = MathF.Max(Duration, 0.01f);
+        float window = MathF.Min(duration, MathF.Min(MathF.Max(StartLifetime.X, StartLifetime.Y), MaxPrewarmSeconds));
+        if (!(window > 0)) return;
+        _time = duration - window;
+        for (int b = 0; b < Bursts.Count; b++)
+            _burstsDone[b] = BurstsBefore(Bursts[b], _time);
+        const float step = 1f / 30f;
+        int steps = (int)MathF.Ceiling(window / step);
+        for (int i = 0; i < steps; i++) Simulate(MathF.Min(step, window - i * step));
+    }
+
+    /// <summary>How many of a burst's cycles fire before a time in the cycle.</summary>
+    private static int BurstsBefore(ParticleBurst burst, float time)
+    {
+        int cycles = Math.Max(1, burst.Cycles);
+        if (burst.Time >= time) return 0;
+        return Math.Min(cycles, (int)((time - burst.Time) / MathF.Max(burst.Interval, 0.0001f)) + 1);
     }
 
     /// <summary>Stops emitting; with <see cref="ParticleStopBehavior.StopEmittingAndClear"/> the particles go at once.</summary>

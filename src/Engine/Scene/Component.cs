@@ -22,6 +22,8 @@ public abstract class Component
     internal bool _destroyed;
 
     internal bool Created, Started;
+    /// <summary>Waiting in the lifecycle's start queue (queued once however often it is shown first).</summary>
+    internal bool StartQueued;
 
     /// <summary>Whether the component's object lives in a world and has not been destroyed.</summary>
     public bool IsAlive => !IsDestroyed && Object.World != null;

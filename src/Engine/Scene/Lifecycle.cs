@@ -43,7 +43,11 @@ internal sealed class Lifecycle
     private void Show(Component c)
     {
         Invoke(c, static x => x.OnShown(), "shown");
-        if (!c.Started) _pendingStart.Add(c);
+        if (!c.Started && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            _pendingStart.Add(c);
+        }
     }
 
     /// <summary>An object's active-in-hierarchy state changed: its subtree is shown or hidden, pruned at inactive children.</summary>
@@ -104,6 +108,7 @@ internal sealed class Lifecycle
             _pendingStart.Clear();
             foreach (var c in _startBuffer)
             {
+                c.StartQueued = false;
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
                 Invoke(c, static x => x.OnStart(), "start");

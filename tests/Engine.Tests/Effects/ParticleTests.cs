@@ -100,6 +100,22 @@ public class ParticleTests
         Assert.InRange(ps.ParticleCount, 9, 11);
     }
 
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(1e7f)] // past 2^20 s a thirtieth of a second no longer moves a float clock
+    public void Prewarm_simulates_only_what_the_lifetimes_can_still_show(float duration)
+    {
+        var (world, ps) = NewSystem(p =>
+        {
+            p.Prewarm = true; p.RateOverTime = 10; p.StartLifetime = new(1, 1); p.Duration = duration;
+            p.Bursts.Add(new ParticleBurst { Time = 0.2f, Count = 5 });
+        });
+        var start = Task.Run(() => world.Step(Frame));
+        Assert.True(start.Wait(TimeSpan.FromSeconds(20)), "the prewarm never ended");
+        // a second of the steady rate: the burst early in the cycle has died out by its end
+        Assert.InRange(ps.ParticleCount, 9, 11);
+    }
+
     [Fact]
     public void World_space_particles_stay_behind_when_the_object_moves()
     {
