@@ -1,4 +1,5 @@
 using Desktop.Hosting;
+using TestSupport;
 
 namespace Desktop.Tests;
 
@@ -50,7 +51,7 @@ public sealed class CheckCommandTests
     [MemberData(nameof(Mistakes))]
     public void A_mistake_is_reported_at_its_place(string file, string text, string replacement, string onLine, string report)
     {
-        using var copy = new ContentCopy();
+        using var copy = new ContentCopy(FixtureScene.RepositoryContent);
         copy.Replace(file, text, replacement);
         var (code, output) = Check("--content", copy.Root);
         Assert.Equal(1, code);
@@ -61,7 +62,7 @@ public sealed class CheckCommandTests
     [Fact]
     public void Missing_text_hints_and_items_granted_but_never_used_are_reported()
     {
-        using var copy = new ContentCopy();
+        using var copy = new ContentCopy(FixtureScene.RepositoryContent);
         copy.Replace("text/hint.json", "\"en\": \"The rocking chair by the fire looks so comfy.", "\"en\": \"\", \"x\": \"");
         copy.Replace("scenes/game/wall1.yaml", "enableFlagID: 28, useItemName: tongs, getItemName: lever", "enableFlagID: 28, getItemName: lever");
         var (code, output) = Check("--content", copy.Root);
@@ -75,54 +76,5 @@ public sealed class CheckCommandTests
     {
         Assert.Equal(2, Check("--frames", "3").Code);
         Assert.Equal(2, Check("--content", Path.Combine(Path.GetTempPath(), "no-such-content-" + Guid.NewGuid())).Code);
-    }
-
-    /// <summary>The repository's scenes, prefabs and texts copied to a temporary content folder (pictures and sounds linked).</summary>
-    private sealed class ContentCopy : IDisposable
-    {
-        private readonly string _home = Directory.CreateTempSubdirectory("check-").FullName;
-
-        public ContentCopy()
-        {
-            var source = FixtureScene.RepositoryContent;
-            Directory.CreateDirectory(Root);
-            foreach (var entry in Directory.EnumerateFileSystemEntries(source))
-            {
-                var target = Path.Combine(Root, Path.GetFileName(entry));
-                if (File.Exists(entry)) File.Copy(entry, target);
-                else if (Path.GetFileName(entry) is "pictures" or "sounds") Directory.CreateSymbolicLink(target, entry);
-                else CopyTree(entry, target);
-            }
-        }
-
-        public string Root => Path.Combine(_home, "content");
-
-        private static void CopyTree(string from, string to)
-        {
-            Directory.CreateDirectory(to);
-            foreach (var f in Directory.EnumerateFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
-            foreach (var d in Directory.EnumerateDirectories(from)) CopyTree(d, Path.Combine(to, Path.GetFileName(d)));
-        }
-
-        /// <summary>Replaces the first occurrence of a text.</summary>
-        public void Replace(string file, string text, string replacement)
-        {
-            var path = Path.Combine(Root, file);
-            var content = File.ReadAllText(path);
-            int i = content.IndexOf(text, StringComparison.Ordinal);
-            Assert.True(i >= 0, $"'{text}' is not in {file}");
-            File.WriteAllText(path, content[..i] + replacement + content[(i + text.Length)..]);
-        }
-
-        /// <summary>The first line (1-based) holding <paramref name="text"/>; an object's entry ("- name: X") is matched whole.</summary>
-        public int LineOf(string file, string text)
-        {
-            var lines = File.ReadAllLines(Path.Combine(Root, file));
-            bool entry = text.StartsWith("- name:");
-            int i = Array.FindIndex(lines, l => entry ? l.Trim() == text : l.Contains(text));
-            return i >= 0 ? i + 1 : throw new InvalidOperationException($"'{text}' is not in {file}");
-        }
-
-        public void Dispose() => Directory.Delete(_home, recursive: true);
     }
 }

@@ -135,6 +135,7 @@ public sealed class DesktopHost : IDisposable
             GamePlatform.Use(World);
             World.Services.Set<IAddressOpener>(Browser);
             InstallStandIns(World, settings);
+            if (Options.Developer) LiveReload.Install(World);
             if (LoadsStartScene)
             {
                 if (Content.HasSceneList()) World.LoadSceneNow(StartScene);

@@ -91,6 +91,9 @@ public sealed class ContentStore
         return _prefabs[name] = roots[0];
     }
 
+    /// <summary>Drops the prefabs read so far, so the next use reads their files again (after an edit).</summary>
+    public void ForgetPrefabs() => _prefabs.Clear();
+
     public bool HasPrefab(string name) => IsSafeId(name) && FindFile("prefabs", name, [".yaml"]) != null;
 
     /// <summary>Reads scene n of the scene list into detached trees.</summary>

@@ -12,12 +12,13 @@ public sealed class StageHost : IDisposable
 {
     /// <param name="home">A data home to keep between hosts (a restart of the program); a private one when null.</param>
     /// <param name="byKeys">Whether taps and arrows are played by keys alone (see <see cref="ByKeys"/>).</param>
-    public StageHost(string? home = null, bool byKeys = false)
+    /// <param name="content">Another content folder (a copy being edited); the repository's when null.</param>
+    public StageHost(string? home = null, bool byKeys = false, string? content = null)
     {
         ByKeys = byKeys;
         GameStatics.ResetForTests();
         Log.ConsoleEnabled = false;
-        Host = new HeadlessHost(ContentRoot, home, GameContent.Registry);
+        Host = new HeadlessHost(content ?? ContentRoot, home, GameContent.Registry);
         GamePlatform.Use(Host.World);
     }
 
