@@ -327,6 +327,26 @@ public sealed class WindowTests
     }
 
     [WindowFact]
+    public void A_screenshot_of_the_first_frame_at_the_default_window_size_shows_the_scene_fitted_to_it()
+    {
+        var home = Directory.CreateTempSubdirectory("desktop-test-");
+        var shot = Path.Combine(home.FullName, "first.png");
+        var host = FixtureHost(new LaunchOptions { DataDirectory = home.FullName, Frames = 1, ScreenshotPath = shot });
+        Assert.Equal(DesktopHost.ExitOk, host.Run());
+        using var png = SKBitmap.Decode(shot);
+        Assert.NotEqual((540, 960), (png.Width, png.Height)); // the size the window opens at before it is placed
+        float scale = png.Width / 1080f;
+        foreach (var (want, wx, wy) in new[] { (FixtureScene.Night, 100f, 1880f), (FixtureScene.Green, 175f, 1650f),
+                     (FixtureScene.Blue, 325f, 1725f), (FixtureScene.Yellow, 325f, 1575f), (FixtureScene.White, 700f, 850f) })
+        {
+            var got = png.GetPixel((int)(wx * scale), (int)((1920 - wy) * scale));
+            int distance = Math.Max(Math.Abs(got.Red - (int)(want.R * 255)), Math.Max(Math.Abs(got.Green - (int)(want.G * 255)), Math.Abs(got.Blue - (int)(want.B * 255))));
+            Assert.True(distance <= 20, $"world ({wx}, {wy}) in a {png.Width}x{png.Height} shot: expected {want.ToHex()}, got {got}");
+        }
+        home.Delete(true);
+    }
+
+    [WindowFact]
     public void The_program_runs_frames_and_saves_a_screenshot()
     {
         var home = Directory.CreateTempSubdirectory("desktop-test-");
