@@ -62,10 +62,14 @@ internal sealed partial class AnswerDrawing
         answerAnim.Loop(Loops.Forever).LinkTo(_copy);
     }
 
+    /// <summary>The circle whose id is the answer's k-th digit, wherever it stands among the grid's children.</summary>
     private SceneObject? Circle(Pattern p, List<SceneObject> circles, int k)
     {
         int v = AnswerDigits.Digit(p.answer[k]);
-        return v >= 0 && v < circles.Count ? circles[v] : Entry(p, circles.ToArray(), v, k);
+        foreach (var circle in circles)
+            if (circle.GetComponent<CircleIdentifier>()!.id == v) return circle;
+        Log.Error($"Hint answer of Pattern on '{_copy.Name}': character {k} ('{p.answer[k]}') names no circle.");
+        return null;
     }
 
     /// <summary>The keys pressed in the answer's order, by the first way the input has of showing a press.</summary>
@@ -75,7 +79,7 @@ internal sealed partial class AnswerDrawing
         {
             foreach (char c in o.answer)
             {
-                o.inputAnim.ReadyAnswerAnim(AnswerDigits.Hex(c), answerAnim);
+                o.inputAnim.ReadyAnswerAnim(AnswerDigits.Key(c), answerAnim);
                 answerAnim.Wait(0.8f);
             }
             answerAnim.Wait(0.2f);
@@ -85,7 +89,7 @@ internal sealed partial class AnswerDrawing
             foreach (var image in o.images) if (image != null) image.Color = Clear;
             for (int k = 0; k < o.answer.Length; k++)
             {
-                if (Entry(o, o.images, AnswerDigits.Hex(o.answer[k]), k) is { } lamp)
+                if (Entry(o, o.images, AnswerDigits.Key(o.answer[k]), k) is { } lamp)
                 {
                     answerAnim.Then(Tween.Fade(lamp, 1, o.duration));
                     if (!o.holdDown) answerAnim.Then(Tween.Fade(lamp, 0, o.duration));
@@ -115,7 +119,7 @@ internal sealed partial class AnswerDrawing
             }
             for (int k = 0; k < o.answer.Length; k++)
             {
-                if (Entry(o, o.buttonImages, AnswerDigits.Base32(o.answer[k]), k) is { } button && button.GetComponent<Image>() is { } face)
+                if (Entry(o, o.buttonImages, AnswerDigits.Key(o.answer[k]), k) is { } button && button.GetComponent<Image>() is { } face)
                 {
                     answerAnim.Then(Tween.Tint(face, Pressed, o.duration)).With(Tween.Scale(button.Rect, o.scale, o.duration));
                     answerAnim.Then(Tween.Tint(face, o.defaultColor, o.duration)).With(Tween.Scale(button.Rect, 1, o.duration));

@@ -102,6 +102,24 @@ public sealed class StageAnswerTests : HintStageTest
         }
     }
 
+    [Fact]
+    public void The_pattern_answer_finds_its_circles_by_id_not_by_their_place_among_the_children()
+    {
+        var page = KetterlyHints.Of(21);
+        var back = _stage.Back(page.Levels[^1].Back!);
+        var pattern = back.GetComponent<Pattern>()!;
+        int firstId = D(pattern.answer[0]);
+        var first = back.Children.Single(c => c.GetComponent<CircleIdentifier>()?.id == firstId);
+        first.SetParent(back, index: back.Children.Count - 1); // the answer's first circle now stands last
+        _hint.ReachFlag(21).Open();
+        for (int i = 0; i < page.Levels.Length; i++) _hint.Unlock(i);
+        var copy = _hint.Previews[^1].GetChild(0);
+        var hand = copy.GetChild("AnswerHand")!;
+        var copied = copy.Children.Single(c => c.GetComponent<CircleIdentifier>()?.id == firstId);
+        Assert.Equal(copied.Rect.LocalPosition, hand.Rect.LocalPosition);
+        Assert.Empty(_stage.Host.Log.Errors);
+    }
+
     private Order OpenOrderAnswer(int flag)
     {
         var page = KetterlyHints.Of(flag);
