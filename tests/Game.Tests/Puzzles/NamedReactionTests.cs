@@ -13,6 +13,8 @@ public sealed class NamedReactionTests
             - { name: Face, rect: { size: [100, 100] }, components: [{ Image: { RaycastTarget: false } }] }
             - { name: Exit, active: false, rect: { size: [100, 100] }, components: [CanvasGroup] }
             - { name: Shown, rect: { size: [100, 100] }, components: [{ Image: { Color: [1, 1, 1, 0], RaycastTarget: false } }] }
+            - { name: Blade, rect: { size: [100, 100] }, components: [{ Image: { RaycastTarget: false } }] }
+            - { name: Wheel, rect: { size: [100, 100] }, components: [{ Animation: { images: [../Blade] } }] }
             """));
 
     [Fact]
@@ -38,5 +40,25 @@ public sealed class NamedReactionTests
         Assert.InRange(toUnlock, 4.85f, 5.0f);
         Assert.Equal(0, t.Obj("Face").GetComponent<Image>()!.Color.A);
         Assert.Equal(1, t.Obj("Shown").GetComponent<Image>()!.Color.A);
+    }
+
+    // Seconds from the end of the overlay to the end of each reaction.
+    [Theory]
+    [InlineData("namedReaction: Hokora, images: [Shown]", 3.0f)]
+    [InlineData("namedReaction: Kakeziku, images: [Shown], objects: [Face]", 3.0f)]
+    [InlineData("namedReaction: Boiler, objects: [Face]", 3.6f)]
+    [InlineData("namedReaction: Fan, objects: [Wheel]", 2.7f)]
+    public void Each_named_reaction_fades_the_input_and_completes_after_its_steps(string reaction, float seconds)
+    {
+        using var t = Start(reaction);
+        t.TapArea(0);
+        float toUnlock = t.SecondsUntil(() => PuzzleScene.Flag(60));
+        Assert.InRange(toUnlock, 0.23f + 1.7f + seconds + 0.3f - 0.05f, 0.23f + 1.7f + seconds + 0.3f + 0.05f);
+        var pic = t.Obj("Pic_0").GetComponent<Image>()!;
+        if (!reaction.Contains("Kakeziku")) Assert.Equal(0, pic.Color.A);
+        else Assert.Equal(0, t.Host.Object(PuzzleScene.Back).GetComponents<CanvasGroup>()[^1].Alpha);
+        if (reaction.Contains("Shown")) Assert.Equal(1, t.Obj("Shown").GetComponent<Image>()!.Color.A);
+        if (reaction.Contains("Boiler")) Assert.Equal(-200, t.Obj("Face").Rect.LocalPosition.Y, 1);
+        if (reaction.Contains("Fan")) Assert.Equal(0, t.Obj("Blade").Rect.LocalRotation % 360, 1);
     }
 }
