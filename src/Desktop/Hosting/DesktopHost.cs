@@ -36,6 +36,7 @@ public sealed class DesktopHost : IDisposable
     private readonly InputReader _input = new();
     private readonly CursorShape _cursor = new();
     private WindowPlacement? _remembered, _windowed;
+    private Task<SKBitmap>? _icon;
     private SvgRasterizer? _svg;
     private PictureCache? _pictures;
     private TextRasterizer? _textRasterizer;
@@ -116,6 +117,9 @@ public sealed class DesktopHost : IDisposable
                     Log.Error($"--scene {StartScene}: {sceneProblem}");
                     return false;
                 }
+                // Read the scene, and the pictures it shows first, while the window opens.
+                _svg = new SvgRasterizer();
+                Content.PreloadScene(StartScene, trees => _svg.Prepare(PicturesShownIn(trees)));
             }
             Folders = Options.DataDirectory != null ? AppFolders.Under(Options.DataDirectory) : AppFolders.Resolve(settings.Company, settings.Product);
             if (!EnsureFolders(Folders)) return false;
@@ -211,13 +215,11 @@ public sealed class DesktopHost : IDisposable
             Raylib.PollInputEvents();
             Raylib.WaitTime(0.002);
         }
-        if (!MouseButtonEdges.Install()) Log.Info("a click that is pressed and released within one frame may be missed on this system");
         if (place.Fullscreen) Raylib.ToggleBorderlessWindowed();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
-        SetIcon();
 
-        _svg = new SvgRasterizer();
+        _svg ??= new SvgRasterizer();
         _pictures = new PictureCache(_svg);
         _textRasterizer = new TextRasterizer(Options.Language);
         _texts = new TextCache(_textRasterizer);
@@ -260,6 +262,21 @@ public sealed class DesktopHost : IDisposable
         if (!_windowOpen || _windowed == null || World?.Services.Get<Preferences>() is not { } prefs) return;
         try { (_windowed with { Fullscreen = Fullscreen }).Save(prefs); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"the window's place could not be kept: {e.Message}"); }
+    }
+
+    /// <summary>The pictures of the objects a scene shows as it starts (active, under active parents).</summary>
+    private static HashSet<Picture> PicturesShownIn(List<SceneObject> trees)
+    {
+        var found = new HashSet<Picture>();
+        var pending = new Stack<SceneObject>(trees);
+        while (pending.Count > 0)
+        {
+            var o = pending.Pop();
+            if (!o.ActiveSelf) continue;
+            if (o.GetComponent<Engine.Interface.Image>()?.Picture is { } picture) found.Add(picture);
+            foreach (var child in o.Children) pending.Push(child);
+        }
+        return found;
     }
 
     /// <summary>The desktop's stand-ins for the phone's platform services: house adverts, the share page, the review request.</summary>
@@ -371,7 +388,21 @@ public sealed class DesktopHost : IDisposable
         {
             FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             if (Options.Developer) Log.Info($"first frame drawn {FirstFrameSeconds * 1000:F0} ms after start");
+            AfterFirstFrame();
         }
+        else if (_icon is { IsCompleted: true } icon)
+        {
+            _icon = null;
+            using var bitmap = icon.Result;
+            SetIcon(bitmap);
+        }
+    }
+
+    /// <summary>What the first frame does not need: the keeping of quick clicks (from the second frame on), and the window's icon (drawn on a worker thread, set once ready).</summary>
+    private void AfterFirstFrame()
+    {
+        if (!MouseButtonEdges.Install()) Log.Info("a click that is pressed and released within one frame may be missed on this system");
+        _icon = Task.Run(() => IconBitmap(64));
     }
 
     private void SetPaused(bool paused)
@@ -387,9 +418,8 @@ public sealed class DesktopHost : IDisposable
         else _screenshotFailed = true;
     }
 
-    private unsafe void SetIcon()
+    private static unsafe void SetIcon(SKBitmap bitmap)
     {
-        using var bitmap = IconBitmap(64);
         var image = new Image
         {
             Data = (void*)bitmap.GetPixels(), Width = bitmap.Width, Height = bitmap.Height,
@@ -466,6 +496,8 @@ public sealed class DesktopHost : IDisposable
         _svg?.Dispose(); _svg = null;
         (_audio as IDisposable)?.Dispose(); _audio = null;
         RememberWindow();
+        _icon?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); });
+        _icon = null;
         if (_windowOpen) { Raylib.CloseWindow(); _windowOpen = false; }
         _logFile?.Dispose(); _logFile = null;
     }

@@ -23,6 +23,9 @@ public sealed class SvgRasterizer : IDisposable
         public void Dispose() { Svg?.Dispose(); Raster?.Dispose(); }
     }
 
+    /// <summary>Reads the pictures' files on all cores ahead of their first drawing.</summary>
+    public void Prepare(IReadOnlyCollection<Picture> pictures) => Parallel.ForEach(pictures, p => GetSource(p));
+
     /// <summary>Whether the picture can be drawn from its file (false: a stand-in will be shown).</summary>
     public bool CanLoad(Picture picture) => GetSource(picture) != null;
 

@@ -9,6 +9,10 @@ public sealed class ContentStore
     private readonly Dictionary<string, Picture> _pictures = new();
     private readonly Dictionary<string, SoundClip> _sounds = new();
     private readonly Dictionary<string, SceneObject> _prefabs = new();
+    /// <summary>Guards the caches: a scene may be read on a worker thread (<see cref="PreloadScene"/>) while the host starts.</summary>
+    private readonly object _gate = new();
+    private Task<List<SceneObject>>? _preloaded;
+    private int _preloadedIndex = -1;
     private SceneList? _sceneList;
     private AppSettings? _settings;
 
@@ -59,18 +63,24 @@ public sealed class ContentStore
 
     public Picture GetPicture(string id)
     {
-        if (_pictures.TryGetValue(id, out var p)) return p;
-        var file = FindFile("pictures", id, PictureExtensions)
-                   ?? throw new ContentException($"picture '{id}' does not exist (looked for content/pictures/{id}.svg).");
-        return _pictures[id] = Picture.FromFile(id, file);
+        lock (_gate)
+        {
+            if (_pictures.TryGetValue(id, out var p)) return p;
+            var file = FindFile("pictures", id, PictureExtensions)
+                       ?? throw new ContentException($"picture '{id}' does not exist (looked for content/pictures/{id}.svg).");
+            return _pictures[id] = Picture.FromFile(id, file);
+        }
     }
 
     public SoundClip GetSound(string id)
     {
-        if (_sounds.TryGetValue(id, out var s)) return s;
-        var file = FindFile("sounds", id, SoundExtensions)
-                   ?? throw new ContentException($"sound '{id}' does not exist (looked for content/sounds/{id}.wav).");
-        return _sounds[id] = SoundClip.FromFile(id, file);
+        lock (_gate)
+        {
+            if (_sounds.TryGetValue(id, out var s)) return s;
+            var file = FindFile("sounds", id, SoundExtensions)
+                       ?? throw new ContentException($"sound '{id}' does not exist (looked for content/sounds/{id}.wav).");
+            return _sounds[id] = SoundClip.FromFile(id, file);
+        }
     }
 
     public string ReadText(string id)
@@ -83,12 +93,15 @@ public sealed class ContentStore
     /// <summary>The template tree of a prefab (content/prefabs/name.yaml), read once; copy it, never add it.</summary>
     public SceneObject GetPrefab(string name)
     {
-        if (_prefabs.TryGetValue(name, out var p)) return p;
-        var file = FindFile("prefabs", name, [".yaml"])
-                   ?? throw new ContentException($"prefab '{name}' does not exist (looked for content/prefabs/{name}.yaml).");
-        var roots = new SceneFileReader(this).ReadFile(file);
-        if (roots.Count != 1) throw new ContentException($"prefab file '{file}' must hold exactly one top-level object.");
-        return _prefabs[name] = roots[0];
+        lock (_gate)
+        {
+            if (_prefabs.TryGetValue(name, out var p)) return p;
+            var file = FindFile("prefabs", name, [".yaml"])
+                       ?? throw new ContentException($"prefab '{name}' does not exist (looked for content/prefabs/{name}.yaml).");
+            var roots = new SceneFileReader(this).ReadFile(file);
+            if (roots.Count != 1) throw new ContentException($"prefab file '{file}' must hold exactly one top-level object.");
+            return _prefabs[name] = roots[0];
+        }
     }
 
     /// <summary>Drops the prefabs read so far, so the next use reads their files again (after an edit).</summary>
@@ -96,11 +109,46 @@ public sealed class ContentStore
 
     public bool HasPrefab(string name) => IsSafeId(name) && FindFile("prefabs", name, [".yaml"]) != null;
 
-    /// <summary>Reads scene n of the scene list into detached trees.</summary>
+    /// <summary>Reads scene n of the scene list into detached trees (the trees of <see cref="PreloadScene"/> when it read this scene).</summary>
     public List<SceneObject> LoadScene(int index)
     {
+        // A mistake in the file surfaces here, as from a read on this thread.
+        if (TakePreloaded(index) is { } read) return read.GetAwaiter().GetResult();
         if (SceneProblem(index) is { } problem) throw new ContentException(problem);
         return new SceneFileReader(this).ReadFile(FindFile("scenes", SceneList.NameOf(index), [".yaml"])!);
+    }
+
+    /// <summary>
+    /// Starts reading scene n on a worker thread, so that a host can open its window meanwhile; the
+    /// next <see cref="LoadScene"/> of that scene waits for it and takes its trees. A scene that
+    /// cannot be loaded is left to <see cref="LoadScene"/> to report.
+    /// </summary>
+    /// <param name="read">Run on the worker with the trees once read (a host warming what the first frame will draw).</param>
+    public void PreloadScene(int index, Action<List<SceneObject>>? read = null)
+    {
+        if (SceneProblem(index) != null) return;
+        var file = FindFile("scenes", SceneList.NameOf(index), [".yaml"])!;
+        lock (_gate)
+        {
+            _preloadedIndex = index;
+            _preloaded = Task.Run(() =>
+            {
+                var trees = new SceneFileReader(this).ReadFile(file);
+                read?.Invoke(trees);
+                return trees;
+            });
+        }
+    }
+
+    private Task<List<SceneObject>>? TakePreloaded(int index)
+    {
+        lock (_gate)
+        {
+            var read = _preloadedIndex == index ? _preloaded : null;
+            _preloaded = null;
+            _preloadedIndex = -1;
+            return read;
+        }
     }
 
     /// <summary>Why scene n cannot be loaded (not in the list, or without a file), naming the scenes there are; null when it can.</summary>

@@ -22,7 +22,13 @@ public sealed class SceneFileReader
     private readonly List<SceneObject> _roots = new();
     private string _file = "";
 
-    public SceneFileReader(ContentStore content) => _content = content;
+    private readonly IncludesAhead _includes;
+
+    public SceneFileReader(ContentStore content)
+    {
+        _content = content;
+        _includes = new IncludesAhead(content);
+    }
 
     internal string File => _file;
     internal ContentStore Content => _content;
@@ -31,6 +37,7 @@ public sealed class SceneFileReader
     {
         _file = file;
         var root = YamlFiles.Read(file) ?? throw new SceneFileException(file, 1, null, null, "the file is empty");
+        _includes.Start(root);
         if (root is not YamlMappingNode map || !map.Children.TryGetValue(new YamlScalarNode("objects"), out var objects))
             throw new SceneFileException(file, (int)root.Start.Line, null, null, "expected a mapping with a list 'objects:'");
         foreach (var (k, _) in map.Children)
@@ -67,7 +74,7 @@ public sealed class SceneFileReader
             if (!_including.Add(full)) throw Error(inc, parentPath, "include", $"'{name}' includes itself");
             var outer = _file;
             _file = full;
-            var doc = YamlFiles.Read(full);
+            var doc = _includes.Read(full);
             if (doc is not YamlMappingNode dm || Get(dm, "objects") is not YamlSequenceNode list)
                 throw new SceneFileException(full, (int)(doc?.Start.Line ?? 1), parentPath, null, "an included file is a mapping with a list 'objects:'");
             foreach (var item in list) ReadItem(item, parent, parentPath);
