@@ -1,0 +1,52 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Engine;
+using Engine.Platform;
+
+namespace Game;
+
+/// <summary>
+/// Pays on a worker thread while the stage starts what the first pick-up would otherwise pay in
+/// its frame: writes one of each record that progress saves hold (flags, the extra list, the held
+/// items, the table itself), so the serializer has built its contracts, and compiles the game's
+/// and the engine's methods ahead of their first call. Once a run; the results are thrown away.
+/// </summary>
+internal static class SaveWarmUp
+{
+    private static int _started;
+
+    public static void Start()
+    {
+        if (Interlocked.Exchange(ref _started, 1) == 1) return;
+        Task.Run(static () =>
+        {
+            try
+            {
+                RecordJson.Read<Flag>(RecordJson.Write(new Flag()));
+                RecordJson.Read<NewFlags>(RecordJson.Write(new NewFlags { newflags = [new NewFlag()] }));
+                RecordJson.Read<SaveData.Serialization<Item>>(RecordJson.Write(new SaveData.Serialization<Item>([new Item()])));
+                var table = new SaveData.Serialization<string, string>(new Dictionary<string, string> { ["k"] = "v" });
+                table.OnBeforeSerialize();
+                RecordJson.Read<SaveData.Serialization<string, string>>(RecordJson.Write(table));
+            }
+            catch (RecordJsonException e) { Log.Warning($"Warming the save records failed: {e.Message}"); }
+            Compile(typeof(SaveManager).Assembly);
+            Compile(typeof(World).Assembly);
+        });
+    }
+
+    private static void Compile(Assembly assembly)
+    {
+        const BindingFlags declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var type in assembly.GetTypes())
+        {
+            if (type.ContainsGenericParameters) continue;
+            foreach (var method in type.GetMethods(declared).Cast<MethodBase>().Concat(type.GetConstructors(declared)))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null) continue;
+                try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException) { }
+            }
+        }
+    }
+}
