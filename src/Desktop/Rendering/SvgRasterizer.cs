@@ -12,7 +12,8 @@ namespace Desktop.Rendering;
 /// </summary>
 public sealed class SvgRasterizer : IDisposable
 {
-    private readonly Dictionary<Picture, Source?> _sources = new();
+    /// <summary>Each picture's file, read once: a thread asking while another reads it waits for that read.</summary>
+    private readonly Dictionary<Picture, Lazy<Source?>> _sources = new();
 
     private sealed class Source : IDisposable
     {
@@ -23,8 +24,8 @@ public sealed class SvgRasterizer : IDisposable
         public void Dispose() { Svg?.Dispose(); Raster?.Dispose(); }
     }
 
-    /// <summary>Reads the pictures' files on all cores ahead of their first drawing.</summary>
-    public void Prepare(IReadOnlyCollection<Picture> pictures) => Parallel.ForEach(pictures, p => GetSource(p));
+    /// <summary>Starts reading the pictures' files on all cores ahead of their first drawing; a drawing meanwhile waits for its picture only.</summary>
+    public Task Prepare(IReadOnlyCollection<Picture> pictures) => Task.Run(() => Parallel.ForEach(pictures, p => GetSource(p)));
 
     /// <summary>Whether the picture can be drawn from its file (false: a stand-in will be shown).</summary>
     public bool CanLoad(Picture picture) => GetSource(picture) != null;
@@ -55,15 +56,13 @@ public sealed class SvgRasterizer : IDisposable
 
     private Source? GetSource(Picture picture)
     {
-        lock (_sources)
-            if (_sources.TryGetValue(picture, out var known)) return known;
-        var s = Load(picture);
+        Lazy<Source?> source;
         lock (_sources)
         {
-            if (_sources.TryGetValue(picture, out var raced)) { s?.Dispose(); return raced; }
-            _sources[picture] = s;
+            if (!_sources.TryGetValue(picture, out source!))
+                _sources[picture] = source = new Lazy<Source?>(() => Load(picture), LazyThreadSafetyMode.ExecutionAndPublication);
         }
-        return s;
+        return source.Value;
     }
 
     private static Source? Load(Picture picture)
@@ -100,7 +99,7 @@ public sealed class SvgRasterizer : IDisposable
     public void Dispose()
     {
         lock (_sources)
-        foreach (var s in _sources.Values) s?.Dispose();
+        foreach (var s in _sources.Values) if (s.IsValueCreated) s.Value?.Dispose();
         _sources.Clear();
     }
 }
