@@ -8,7 +8,7 @@ namespace Game;
 /// One card of a script gallery: the stage script on one of its children, with the shapes it moves,
 /// its class name (the gallery's heading names the pack), and its current step time. Item uses and reactions play on <see cref="PlayScript"/>
 /// (the card's button), from the pictures as the scene set them; loops run by themselves while the
-/// card is shown and the time is their place in the loop.
+/// card is shown, the time is their place in the loop, and the button starts them again.
 /// </summary>
 public sealed class ScriptCard : Component
 {
@@ -44,9 +44,9 @@ public sealed class ScriptCard : Component
             return;
         }
         if (nameLabel != null) nameLabel.Text = _script.GetType().Name;
-        if (_script is IAmbientAnimation) playButton?.SetActive(false);
-        else if (playButton?.GetComponentInChildren<TextLabel>() is { } label) label.Text = "play";
+        if (playButton?.GetComponentInChildren<TextLabel>() is { } label) label.Text = IsLoop ? "again" : "play";
         _start.Take(_script.Object);
+        if (IsLoop) _startedAt = Time.GameTime;
     }
 
     /// <summary>The first script among the card's children.</summary>
@@ -54,15 +54,28 @@ public sealed class ScriptCard : Component
     {
         foreach (var child in Object.Children)
             foreach (var c in child.Components)
-                if (c is TouchAnimation or AnswerAnimation or WrongAnswerAnimation or Animation) return c;
+                if (c is TouchAnimation or AnswerAnimation or WrongAnswerAnimation or Animation or ParticleAnimation) return c;
         return null;
     }
 
-    /// <summary>Plays the script from the card's starting pictures; ignored while it is playing.</summary>
+    /// <summary>A script that runs while it is shown (an ambient loop, a particle routine, an opening).</summary>
+    public bool IsLoop => _script is Animation or ParticleAnimation;
+
+    /// <summary>
+    /// Plays the script from the card's starting pictures; ignored while it is playing. A loop
+    /// starts again from its beginning: its object is hidden and shown again, as when its back is.
+    /// </summary>
     public void PlayScript()
     {
         if (_script == null || Running) return;
         _start.Restore();
+        if (IsLoop)
+        {
+            _script.Object.SetActive(false);
+            _script.Object.SetActive(true);
+            _startedAt = Time.GameTime;
+            return;
+        }
         Finished = EndsStage = false;
         Running = true;
         _startedAt = Time.GameTime;
@@ -96,13 +109,15 @@ public sealed class ScriptCard : Component
 
     protected override void OnUpdate()
     {
-        if (_script is Animation loop)
+        if (double.IsNaN(_startedAt)) return;
+        if (IsLoop)
         {
-            StepTime = !loop.Built ? 0 : loop.seq.Duration > 0 ? loop.seq.Elapsed % loop.seq.Duration : loop.seq.Elapsed;
+            StepTime = _script is Animation { Built: true } loop
+                ? loop.seq.Duration > 0 ? loop.seq.Elapsed % loop.seq.Duration : loop.seq.Elapsed
+                : Time.GameTime - _startedAt;
             Show($"{StepTime:0.0} s");
             return;
         }
-        if (double.IsNaN(_startedAt)) return;
         StepTime = Time.GameTime - _startedAt;
         if (Running && FadeManager.IsFading)
         {

@@ -33,9 +33,11 @@ public sealed class GalleryRun : IDisposable
         return new GalleryRun(h);
     }
 
-    public IEnumerable<ScriptCard> Cards => _h.Object("/Gallery").Children.Select(c => c.GetComponent<ScriptCard>()).OfType<ScriptCard>();
+    /// <summary>Every card of the scene, on the gallery and in its hint-screen copies.</summary>
+    public IEnumerable<ScriptCard> Cards => Host.World.Roots.SelectMany(r => r.SelfAndDescendants()).Select(o => o.GetComponent<ScriptCard>()).OfType<ScriptCard>();
 
-    public ScriptCard Card(string name) => _h.Object("/Gallery/" + name).GetComponent<ScriptCard>()!;
+    /// <summary>A card by its path under the scene's roots: "UseNet" on the gallery, "Hint/HintImage/Whale" in a copy.</summary>
+    public ScriptCard Card(string name) => _h.Object(name.Contains('/') ? "/" + name : "/Gallery/" + name).GetComponent<ScriptCard>()!;
 
     /// <summary>
     /// Taps the card's play button; the card becomes the one the readers look at and, when
@@ -45,8 +47,18 @@ public sealed class GalleryRun : IDisposable
     {
         _card = solo ? Solo(name) : Card(name);
         _soundsSeen = _h.Host.Audio().Plays.Count;
-        _h.Tap(_card.Object.GetChild("Play")!, 0);
-        Host.StepUntil(() => !double.IsNaN(_card.StartedAt) && _card.Running, 3);
+        var card = _card;
+        double before = card.StartedAt;
+        _h.Tap(card.Object.GetChild("Play")!, 0);
+        try { Host.StepUntil(() => !card.StartedAt.Equals(before), 3); }
+        catch (TimeoutException) { throw new InvalidOperationException($"the play button of '{card.Object.Path}' did not start it"); }
+        return this;
+    }
+
+    /// <summary>Taps an object where a player would.</summary>
+    public GalleryRun Tap(SceneObject target)
+    {
+        _h.Tap(target, 0);
         return this;
     }
 
@@ -60,8 +72,9 @@ public sealed class GalleryRun : IDisposable
 
     private ScriptCard Solo(string name)
     {
-        foreach (var card in Cards) card.Object.SetActive(card.Object.Name == name);
-        return Card(name);
+        var solo = Card(name);
+        foreach (var card in Cards) card.Object.SetActive(card == solo);
+        return solo;
     }
 
     private ScriptCard Current => _card ?? throw new InvalidOperationException("play or watch a card first");
@@ -69,7 +82,7 @@ public sealed class GalleryRun : IDisposable
     public GalleryRun At(double seconds)
     {
         var card = Current;
-        if (card.Script is Game.Animation loop) Host.StepUntil(() => loop.Built && loop.seq.Elapsed >= seconds - 1e-6);
+        if (card.Script is Game.Animation { Built: true } loop) Host.StepUntil(() => loop.seq.Elapsed >= seconds - 1e-6);
         else Host.StepUntil(() => Host.World.Clock.GameTime - card.StartedAt >= seconds - 1e-6);
         return this;
     }

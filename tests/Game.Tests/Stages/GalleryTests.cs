@@ -5,7 +5,7 @@ namespace Game.Tests.Stages;
 /// <summary>Each pack's gallery loads cleanly, and every card plays to its end: item uses and reactions call back, endings go to the clear scene, loops run.</summary>
 public sealed class GalleryTests
 {
-    public static TheoryData<string> Galleries => new() { "gallery/tollen" };
+    public static TheoryData<string> Galleries => new() { "gallery/tollen", "gallery/quelmar" };
 
     [Theory, MemberData(nameof(Galleries))]
     public void Every_card_plays_to_its_end_without_a_warning(string scene)
@@ -13,11 +13,23 @@ public sealed class GalleryTests
         using var g = GalleryRun.Open(scene);
         var cards = g.Cards.ToList();
         Assert.NotEmpty(cards);
-        var played = cards.Where(c => c.Script is not Game.Animation).ToList();
+        var played = cards.Where(c => !c.IsLoop).ToList();
         var endings = played.Where(EndsStage).ToList();
         foreach (var card in played.Except(endings)) g.Play(card.Object.Name, solo: false);
         g.Host.StepUntil(() => played.Except(endings).All(c => c.Finished), 60 * 30);
-        Assert.All(cards.Where(c => c.Script is Game.Animation), c => Assert.True(((Game.Animation)c.Script!).seq.IsPlaying, c.Object.Name + " runs"));
+        foreach (var card in cards)
+            switch (card.Script)
+            {
+                case Quelmar.Opening: break;
+                case Game.Animation loop:
+                    // Hint-only loops run only in a hint-screen copy.
+                    bool runs = !loop.playAnimName.Contains("Hint") || card.Object.Root.Name == "Hint";
+                    Assert.True(runs == loop.seq.IsPlaying, $"{card.Object.Path}: {(runs ? "runs" : "stays still")}");
+                    break;
+                case ParticleAnimation particles:
+                    Assert.NotNull(particles.routine);
+                    break;
+            }
         Assert.Empty(g.Log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.PlainText));
 
         foreach (var card in endings)
@@ -34,5 +46,5 @@ public sealed class GalleryTests
     }
 
     /// <summary>The ending scripts of the packs: they fade out to the clear scene.</summary>
-    private static bool EndsStage(ScriptCard card) => card.Script is Tollen.AnswerDoor;
+    private static bool EndsStage(ScriptCard card) => card.Script is Tollen.AnswerDoor or Quelmar.UseWatermelon;
 }

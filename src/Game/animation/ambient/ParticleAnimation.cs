@@ -13,7 +13,7 @@ namespace Game;
 /// input on <see cref="refObj"/>, or, without a routine, effects that simply run. Started each time
 /// the object is shown, by its flags.
 /// </summary>
-public sealed class ParticleAnimation : Component
+public class ParticleAnimation : Component
 {
     /// <summary>The routine to run when shown ("Star", "Steam", "Smoke", "WhaleParticle", with or without "Anim"); empty: the particles just run, pre-warmed.</summary>
     public string playAnimName = "";

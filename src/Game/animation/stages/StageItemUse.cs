@@ -17,6 +17,9 @@ public abstract class StageItemUse : TouchAnimation
     /// <summary>The wait between the use-item sound and the script's first step.</summary>
     public const float UseWait = 0.6f;
 
+    /// <summary>A new paused sequence tied to this object, without the use-item sound (for scripts that are no item's use).</summary>
+    protected Steps BeginSilently() => new(this, Engine.Tweening.Sequence.Create(World).Pause().LinkTo(Object));
+
     /// <summary>The closing step of an ending: cover the screen over 1.5 s and load the clear scene. The completion callback is never invoked.</summary>
     protected static void EndStage() => StageEnd.FadeOut();
 
