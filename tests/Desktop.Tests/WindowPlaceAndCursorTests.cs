@@ -10,10 +10,7 @@ namespace Desktop.Tests;
 [Collection("window")]
 public sealed class WindowPlaceAndCursorTests
 {
-    private static string Fixture => Path.Combine(AppContext.BaseDirectory, "Fixtures", "desktop");
-
-    private static DesktopHost FixtureHost(LaunchOptions options) =>
-        new(options with { ContentDirectory = Fixture, StartScene = FixtureScene.Index }, new FillDrawer(SceneRenderer.Build), GameContent.Registry);
+    private static DesktopHost FixtureHost(LaunchOptions options) => WindowTests.FixtureHost(options);
 
     [WindowFact]
     public void The_cursor_is_a_hand_over_a_button_and_the_arrow_over_the_background()

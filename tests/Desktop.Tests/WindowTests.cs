@@ -19,7 +19,7 @@ public sealed class WindowTests
     private static string RepositoryContent => FixtureScene.RepositoryContent;
 
     /// <summary>The fixture scene in a window, as the program runs it: the scene renderer and the game's component registry.</summary>
-    private static DesktopHost FixtureHost(LaunchOptions options) =>
+    internal static DesktopHost FixtureHost(LaunchOptions options) =>
         new(options with { ContentDirectory = Fixture, StartScene = FixtureScene.Index }, new FillDrawer(SceneRenderer.Build), GameContent.Registry);
 
     [WindowFact]
