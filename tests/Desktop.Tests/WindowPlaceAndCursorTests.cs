@@ -31,10 +31,19 @@ public sealed class WindowPlaceAndCursorTests
         for (int f = 0; f < 3; f++) host.RunFrame();
         Assert.False(host.HandCursor, "over the background");
 
-        // A button that takes no clicks now is no place for the hand.
-        button.Interactable = false;
         Raylib.SetMousePosition(150, (1920 - 1225) / 2);
         for (int f = 0; f < 3; f++) host.RunFrame();
+        Assert.True(host.HandCursor);
+
+        // Under a resting mouse, a moment without taps (a turn's blocking panel) keeps the hand;
+        // a button that stays unable to take clicks loses it.
+        button.Interactable = false;
+        for (int f = 0; f < 15; f++) host.RunFrame();
+        Assert.True(host.HandCursor, "a quarter second under a resting mouse");
+        button.Interactable = true;
+        for (int f = 0; f < 3; f++) host.RunFrame();
+        button.Interactable = false;
+        for (int f = 0; f < 40; f++) host.RunFrame();
         Assert.False(host.HandCursor, "over a button that takes no clicks");
         home.Delete(true);
     }
