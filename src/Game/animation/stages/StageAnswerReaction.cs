@@ -26,6 +26,16 @@ public abstract class StageAnswerReaction : AnswerAnimation
     protected Tween C(int k, float alpha, float seconds) => ScriptEntries.FadeGroup(canvasGroups, k, alpha, seconds, this);
     protected void S(int k) => GameSounds.Play(ScriptEntries.Sound(ses, k, this));
 
+    /// <summary>The simple shape: after <paramref name="wait"/> the input (group 0) fades out, then picture 0 fades in.</summary>
+    protected System.Collections.IEnumerator InputOutPictureIn(float wait)
+    {
+        yield return Engine.Routines.Wait.Seconds(wait);
+        var seq = Begin();
+        seq.Then(C(0, 0, 1)).Wait(0.5f).Then(F(0, 1, 1)).Wait(0.5f);
+        seq.Play();
+        seq.Call(Complete);
+    }
+
     /// <summary>
     /// Joins to the step added last a linear fade of every picture over <paramref name="duration"/>:
     /// in when it is exactly transparent, out when exactly opaque, none otherwise. Supplements are

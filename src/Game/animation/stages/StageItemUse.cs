@@ -17,6 +17,17 @@ public abstract class StageItemUse : TouchAnimation
     /// <summary>The wait between the use-item sound and the script's first step.</summary>
     public const float UseWait = 0.6f;
 
+    /// <summary>Two pictures in turn, each with its sound: the item, then the result; <paramref name="after"/> follows the callback.</summary>
+    protected System.Collections.IEnumerator TwoPicturesIn(Action? after = null)
+    {
+        var s = Begin();
+        yield return Engine.Routines.Wait.Seconds(UseWait);
+        s.Do(() => S(0)).F(0, 1, 1).I(0.3f)
+         .Do(() => S(1)).F(1, 1, 1).I(0.5f)
+         .Play();
+        if (after == null) s.Done(); else s.Done(after);
+    }
+
     /// <summary>A new paused sequence tied to this object, without the use-item sound (for scripts that are no item's use).</summary>
     protected Steps BeginSilently() => new(this, Engine.Tweening.Sequence.Create(World).Pause().LinkTo(Object));
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine.Routines;
 
 namespace Game.Tollen;
 
@@ -8,12 +7,5 @@ public sealed class AnswerPhone : StageAnswerReaction
 {
     public override void Play() => StartRoutine(AnswerPhoneAnim());
 
-    private IEnumerator AnswerPhoneAnim()
-    {
-        yield return Wait.Seconds(0.5f);
-        var seq = Begin();
-        seq.Then(C(0, 0, 1)).Wait(0.5f).Then(F(0, 1, 1)).Wait(0.5f);
-        seq.Play();
-        seq.Call(Complete);
-    }
+    private IEnumerator AnswerPhoneAnim() => InputOutPictureIn(0.5f);
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine.Routines;
 
 namespace Game.Tollen;
 
@@ -8,14 +7,7 @@ public class UseJuice : StageItemUse
 {
     public override void Play() => StartRoutine(UseJuiceAnim());
 
-    protected IEnumerator UseJuiceAnim()
-    {
-        var s = Begin();
-        yield return Wait.Seconds(UseWait);
-        s.Do(() => S(0)).F(0, 1, 1).I(0.3f)
-         .Do(() => S(1)).F(1, 1, 1).I(0.5f)
-         .Play().Done(AfterComplete);
-    }
+    protected IEnumerator UseJuiceAnim() => TwoPicturesIn(AfterComplete);
 
     /// <summary>What follows the callback in the same step.</summary>
     protected virtual void AfterComplete() { }
