@@ -106,8 +106,8 @@ public sealed class DesktopHost : IDisposable
         }
         try
         {
+            var warm = Task.Run(WarmUp);
             Content = new ContentStore(contentDir, _registry);
-            var settings = Content.Settings;
             // A start scene that cannot load fails before a window flashes up.
             if (LoadsStartScene && Content.HasSceneList())
             {
@@ -121,11 +121,11 @@ public sealed class DesktopHost : IDisposable
                 _svg = new SvgRasterizer();
                 Content.PreloadScene(StartScene, trees => _svg.Prepare(PicturesShownIn(trees)));
             }
+            var settings = Content.Settings;
             Folders = Options.DataDirectory != null ? AppFolders.Under(Options.DataDirectory) : AppFolders.Resolve(settings.Company, settings.Product);
             if (!EnsureFolders(Folders)) return false;
             _logFile ??= LogFile.Open(Folders.DataDirectory);
             _remembered = WindowPlacement.Load(new Preferences(WorldSetup.PreferencesPath(Folders)));
-            var warm = Task.Run(WarmUp);
             if (!OpenWindow(settings.Title)) return false;
             warm.Wait();
 

@@ -30,7 +30,7 @@ public sealed class ContentStore
     public static readonly string[] SoundExtensions = [".wav", ".ogg"];
 
     public SceneList SceneList => _sceneList ??= SceneList.Load(this);
-    public AppSettings Settings => _settings ??= AppSettings.Load(this);
+    public AppSettings Settings { get { lock (_gate) return _settings ??= AppSettings.Load(this); } }
 
     /// <summary>True for an id that stays inside the content folder: relative, no "..", no drive or backslash.</summary>
     public static bool IsSafeId(string id) =>
