@@ -17,7 +17,7 @@ internal static class FuzzRun
         int.TryParse(Environment.GetEnvironmentVariable(variable), out var n) && n > 0 ? n : fallback;
 
     /// <summary>Case i gets its own generator, so any case can be run again on its own.</summary>
-    public static Random Generator(int seed, int index) => new(HashCode.Combine(seed, index));
+    public static Random Generator(int seed, int index) => new(unchecked(seed * 1_000_003 + index));
 
     /// <summary>Runs the cases on a worker with a large stack; fails on the first case that throws, or when one runs past <paramref name="perCase"/>.</summary>
     public static void Cases(string suite, int ciCount, Action<Random, int> run, TimeSpan? perCase = null)
