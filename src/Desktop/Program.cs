@@ -22,7 +22,7 @@ if (parsed.Options == null)
     return DesktopHost.ExitUsage;
 }
 // A player's terminal shows warnings and errors; the developer lines go to the log file (and here with --dev).
-Engine.Log.ConsoleLevel = parsed.Options.Developer || parsed.Options.Benchmark ? Engine.LogLevel.Info : Engine.LogLevel.Warning;
+Engine.Log.ConsoleLevel = parsed.Options.Developer || parsed.Options.Benchmark || parsed.Options.ReplayPath != null ? Engine.LogLevel.Info : Engine.LogLevel.Warning;
 if (parsed.Options.Benchmark) return Desktop.Bench.RenderBenchmark.Run(parsed.Options);
 
 using var host = new DesktopHost(parsed.Options, new FillDrawer(SceneRenderer.Build), GameContent.Registry);

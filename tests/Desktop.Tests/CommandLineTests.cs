@@ -9,7 +9,7 @@ public sealed class CommandLineTests
     public void Every_option_lands_in_the_launch_options()
     {
         var r = CommandLine.Parse(["--lang", "ja", "--no-ads", "--dev", "--window", "540x960", "--scene", "3", "--frames", "10",
-            "--screenshot", "out/shot.png", "--data", "home", "--content=somewhere/content"]);
+            "--screenshot", "out/shot.png", "--data", "home", "--content=somewhere/content", "--record", "play.rec"]);
         Assert.Null(r.Error);
         var o = r.Options!;
         Assert.Equal("ja", o.Language);
@@ -21,6 +21,8 @@ public sealed class CommandLineTests
         Assert.Equal(Path.GetFullPath("out/shot.png"), o.ScreenshotPath);
         Assert.Equal(Path.GetFullPath("home"), o.DataDirectory);
         Assert.Equal(Path.GetFullPath("somewhere/content"), o.ContentDirectory);
+        Assert.Equal(Path.GetFullPath("play.rec"), o.RecordPath);
+        Assert.Equal(Path.GetFullPath("play.rec"), CommandLine.Parse(["--replay", "play.rec"]).Options!.ReplayPath);
     }
 
     [Fact]
@@ -50,6 +52,8 @@ public sealed class CommandLineTests
     [InlineData("--lang xx-notalanguage-123", "--lang: 'xx-notalanguage-123' is not a language code")]
     [InlineData("--screenshot --dev", "--screenshot needs a value")]
     [InlineData("--dev=yes", "--dev takes no value")]
+    [InlineData("--record a.rec --replay b.rec", "--record and --replay cannot go together")]
+    [InlineData("--replay", "--replay needs a value")]
     public void A_wrong_command_line_is_refused_with_a_reason(string line, string message)
     {
         var r = CommandLine.Parse(line.Split(' '));
@@ -62,7 +66,7 @@ public sealed class CommandLineTests
     public void Help_wins_and_the_usage_names_every_option()
     {
         Assert.True(CommandLine.Parse(["--dev", "--help"]).ShowHelp);
-        foreach (var flag in new[] { "--lang", "--no-ads", "--dev", "--window", "--scene", "--frames", "--screenshot", "--data", "--content", "--bench", "--version", "--help" })
+        foreach (var flag in new[] { "--lang", "--no-ads", "--dev", "--window", "--scene", "--frames", "--screenshot", "--data", "--content", "--record", "--replay", "--bench", "--version", "--help" })
             Assert.Contains(flag, CommandLine.Usage);
     }
 

@@ -19,6 +19,10 @@ public static class CommandLine
           --screenshot FILE  save a screenshot of the last frame to FILE (PNG)
           --data DIR         keep data and config under DIR (DIR/data, DIR/config)
           --content DIR      content folder (default: the repository's content/)
+          --record FILE      write the input of every frame to FILE when the game ends (no adverts)
+          --replay FILE      play a recording back (its scene, fixed frame times, no adverts, a fresh
+                             data folder unless --data), log the final state, exit; with
+                             --screenshot the last frame is saved
           --bench            measure drawing cost against plain raylib drawing, then exit
                              (with --scene N: the whole frame of scene N)
           --version          show the version
@@ -77,6 +81,8 @@ public static class CommandLine
                     case "--screenshot": o = o with { ScreenshotPath = Path.GetFullPath(NonEmpty(arg, Value())) }; break;
                     case "--data": o = o with { DataDirectory = Folder(arg, Value()) }; break;
                     case "--content": o = o with { ContentDirectory = Folder(arg, Value()) }; break;
+                    case "--record": o = o with { RecordPath = Path.GetFullPath(NonEmpty(arg, Value())) }; break;
+                    case "--replay": o = o with { ReplayPath = Path.GetFullPath(NonEmpty(arg, Value())) }; break;
                     case "--bench": NoValue(); o = o with { Benchmark = true }; break;
                     default: throw new UsageException($"unknown option '{args[i]}'");
                 }
@@ -86,6 +92,7 @@ public static class CommandLine
                 return new Result(null, false, e.Message);
             }
         }
+        if (o.RecordPath != null && o.ReplayPath != null) return new Result(null, false, "--record and --replay cannot go together");
         return new Result(o, false, null);
     }
 

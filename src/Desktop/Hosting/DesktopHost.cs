@@ -58,7 +58,10 @@ public sealed class DesktopHost : IDisposable
         _registry = registry;
     }
 
-    public LaunchOptions Options { get; }
+    public LaunchOptions Options { get; private set; }
+    /// <summary>The --record or --replay of this run; null for neither.</summary>
+    public InputTape? Tape { get; private set; }
+    private string? _replayHome;
     /// <summary>Whether <see cref="Start"/> loads the start scene (the benchmark draws a list of its own instead).</summary>
     public bool LoadsStartScene { get; init; } = true;
     public ContentStore? Content { get; private set; }
@@ -96,6 +99,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens content, folders, window, audio and world; false (with a log line) when something is missing.</summary>
     public bool Start()
     {
+        if (!PrepareTape()) return false;
         var contentDir = Options.ContentDirectory ?? FindContentFolder();
         if (contentDir == null || !Directory.Exists(contentDir))
         {
@@ -129,7 +133,8 @@ public sealed class DesktopHost : IDisposable
             if (!OpenWindow(settings.Title)) return false;
             warm.Wait();
 
-            _audio = RaylibAudioBackend.Create();
+            // A replay times its sounds by its frame times alone, as the recording's run did.
+            _audio = Tape is { Replaying: true } ? new SilentAudioBackend() : RaylibAudioBackend.Create();
             World = WorldSetup.Create(Content, Folders, new HostBackends(_audio, new SkiaTextMeasurer(_textRasterizer!)));
             World.Services.Set(Options);
             World.Services.Set(Capture);
@@ -164,6 +169,32 @@ public sealed class DesktopHost : IDisposable
             return Options.StartScene;
         Log.Info("scene 0 has no file yet; starting with scene 1");
         return 1;
+    }
+
+    /// <summary>
+    /// Reads a --replay file (its scene, a fresh data folder unless --data) or readies a --record;
+    /// both run without adverts, whose loading follows the wall clock.
+    /// </summary>
+    private bool PrepareTape()
+    {
+        if (Tape != null) return true;
+        if (Options.ReplayPath is { } replay)
+        {
+            try { Tape = InputTape.ToReplay(replay); }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"--replay: {e.Message}");
+                return false;
+            }
+            if (Options.DataDirectory == null) _replayHome = Directory.CreateTempSubdirectory("snowbound-replay-").FullName;
+            Options = Options with { StartScene = Tape.StartScene, NoAds = true, DataDirectory = Options.DataDirectory ?? _replayHome };
+        }
+        else if (Options.RecordPath is { } record)
+        {
+            Tape = InputTape.ToRecord(record, Options.StartScene);
+            Options = Options with { NoAds = true };
+        }
+        return true;
     }
 
     private bool EnsureFolders(AppFolders folders)
@@ -315,10 +346,13 @@ public sealed class DesktopHost : IDisposable
 
     private void Loop()
     {
-        int? frames = Options.Frames;
+        int? frames = Tape is { Replaying: true } tape ? tape.FrameCount : Options.Frames;
         _focused = Raylib.IsWindowFocused();
         ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; _quit = true; };
         Console.CancelKeyPress += stop;
+        // Asked to end (as a session closing does): end the frame loop like a closed window, so a recording is kept.
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; _quit = true; });
         try
         {
             while (!_quit && !Raylib.WindowShouldClose())
@@ -326,8 +360,9 @@ public sealed class DesktopHost : IDisposable
                 bool last = frames != null && FramesDrawn + 1 >= frames.Value;
                 if (last && Options.ScreenshotPath != null) Capture.Request(Options.ScreenshotPath, ReportScreenshot);
                 RunFrame();
-                if (last) return;
+                if (last) { EndOfRun(); return; }
             }
+            EndOfRun();
             if (Options.ScreenshotPath != null)
             {
                 Capture.Request(Options.ScreenshotPath, ReportScreenshot);
@@ -338,6 +373,15 @@ public sealed class DesktopHost : IDisposable
         {
             Console.CancelKeyPress -= stop;
         }
+    }
+
+    /// <summary>A replay says where the run ended up; a recording is written.</summary>
+    private void EndOfRun()
+    {
+        if (Tape is not { } tape) return;
+        if (!tape.Replaying) { tape.Save(); return; }
+        var how = tape.FramesPlayed == tape.FrameCount ? $"ended after {tape.FrameCount} frames" : $"stopped after {tape.FramesPlayed} of {tape.FrameCount} frames";
+        Log.Info($"replay: {how}: {ProgressSummary.Of(World!)}");
     }
 
     /// <summary>Asks the frame loop to end after the current frame.</summary>
@@ -353,7 +397,8 @@ public sealed class DesktopHost : IDisposable
     public void RunFrame()
     {
         var world = World!;
-        bool automation = Options.Frames != null;
+        var replay = Tape is { Replaying: true } ? Tape : null;
+        bool automation = Options.Frames != null || replay != null;
         if (!automation)
         {
             bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
@@ -362,12 +407,21 @@ public sealed class DesktopHost : IDisposable
         NoteWindowPlace();
         var viewport = CurrentViewport();
         float dt = automation ? AutomationFrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, FrameClock.MaxFixedTimePerFrame);
-        _input.Read(world.Input, viewport);
-        if (_input.FullscreenToggle) { Raylib.ToggleBorderlessWindowed(); RememberWindow(); }
+        if (replay != null)
+        {
+            world.Input.Viewport = viewport;
+            dt = replay.Play(world.Input);
+        }
+        else
+        {
+            _input.Read(world.Input, viewport);
+            if (_input.FullscreenToggle) { Raylib.ToggleBorderlessWindowed(); RememberWindow(); }
+        }
         if (_paused) world.Input.EndFrame();
         else
         {
             // A scene that cannot be loaded mid-game is a content mistake: say which, keep the window alive.
+            Tape?.Record(world.Input, dt);
             try { world.Step(dt); }
             catch (ContentException e) { Log.Error(e.Message); }
         }
@@ -489,6 +543,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        Tape?.Save();
         _renderer?.Dispose(); _renderer = null;
         _texts?.Dispose(); _texts = null;
         _textRasterizer?.Dispose(); _textRasterizer = null;
@@ -500,6 +555,11 @@ public sealed class DesktopHost : IDisposable
         _icon = null;
         if (_windowOpen) { Raylib.CloseWindow(); _windowOpen = false; }
         _logFile?.Dispose(); _logFile = null;
+        if (_replayHome != null)
+        {
+            try { Directory.Delete(_replayHome, recursive: true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            _replayHome = null;
+        }
     }
 }
 

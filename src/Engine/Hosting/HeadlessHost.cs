@@ -34,6 +34,14 @@ public sealed class HeadlessHost : IDisposable
     public LogCapture Log { get; }
     public World World { get; }
     public float FrameTime { get; set; }
+    /// <summary>When set, every frame's input and frame time is appended to it before the frame runs.</summary>
+    public Input.InputRecording? Recording { get; set; }
+
+    private void Frame()
+    {
+        Recording?.Frames.Add(Input.InputFrame.Of(World.Input, FrameTime));
+        World.Step(FrameTime);
+    }
 
     /// <summary>Loads scene n at once (as the host does at start-up).</summary>
     public HeadlessHost LoadScene(int index)
@@ -45,7 +53,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames of the host's frame time.</summary>
     public HeadlessHost Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) World.Step(FrameTime);
+        for (int i = 0; i < frames; i++) Frame();
         return this;
     }
 
@@ -53,7 +61,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost StepSeconds(float seconds)
     {
         var end = World.Clock.RealTime + seconds - 1e-6;
-        while (World.Clock.RealTime < end) World.Step(FrameTime);
+        while (World.Clock.RealTime < end) Frame();
         return this;
     }
 
@@ -63,7 +71,7 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return this;
-            World.Step(FrameTime);
+            Frame();
         }
         if (condition()) return this;
         throw new TimeoutException($"condition not met within {maxFrames} frames");

@@ -24,6 +24,10 @@ public sealed record LaunchOptions
     public string? DataDirectory { get; init; }
     /// <summary>The content folder; null: the repository's content/ found from the executable or working directory.</summary>
     public string? ContentDirectory { get; init; }
+    /// <summary>Write the player's input of every frame, with its frame time, to this file when the run ends.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>Play this recording back in place of the player's input, then exit.</summary>
+    public string? ReplayPath { get; init; }
     /// <summary>Runs the drawing benchmark instead of the game.</summary>
     public bool Benchmark { get; init; }
 }
