@@ -267,8 +267,7 @@ public sealed class ParticleSystem : Component
     {
         int max = Math.Max(0, MaxParticles);
         if (_count >= max) return;
-        if (_particles.Length < max) Array.Resize(ref _particles, Math.Min(max, Math.Max(16, _particles.Length * 2)));
-        if (_count >= _particles.Length) return;
+        if (_count >= _particles.Length) Array.Resize(ref _particles, Math.Min(max, Math.Max(16, _particles.Length * 2)));
 
         float angle = ShapeRotation * MathF.PI / 180f;
         Vector2 pos, dir;

@@ -93,6 +93,24 @@ public class ParticleTests
     }
 
     [Fact]
+    public void The_buffer_grows_with_the_live_particles_not_to_the_maximum()
+    {
+        // ~20 live particles under a large cap: the buffer stays near 20, and steady emission allocates nothing.
+        var (world, ps) = NewSystem(p => { p.MaxParticles = 100_000; p.RateOverTime = 20; p.StartLifetime = new(1, 1); });
+        world.Step(Frame);
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        Counts(world, ps, 40);
+        long growing = GC.GetAllocatedBytesForCurrentThread() - start;
+        Assert.InRange(growing, 0, 64 * 1024);
+
+        world.Step(Frame);
+        long steady = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) world.Step(Frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - steady);
+        Assert.InRange(ps.ParticleCount, 18, 22);
+    }
+
+    [Fact]
     public void Prewarm_starts_a_looping_system_full()
     {
         var (world, ps) = NewSystem(p => { p.Prewarm = true; p.RateOverTime = 10; p.StartLifetime = new(1, 1); p.Duration = 2; });
