@@ -1,0 +1,79 @@
+using Engine.Interface;
+using static Game.Item.Name;
+
+namespace Game.Tests.Ketterly;
+
+/// <summary>The walls mirror the puzzles on their close-ups: the recipe board on 2, the quilt and the baubles on 4.</summary>
+public sealed class WallMirrorTests : IDisposable
+{
+    private readonly StageHost _s = new StageHost().LoadStage();
+
+    public void Dispose() => _s.Dispose();
+
+    private string? PictureOf(string back, string child) =>
+        _s.Object(_s.PathOf(back, child)).GetComponent<Image>()!.Picture?.Id;
+
+    private float Turn(string back, string child) => _s.Object(_s.PathOf(back, child)).Rect.LocalRotation;
+
+    private void Reload()
+    {
+        _s.World.LoadScene(1);
+        _s.Host.Step(2);
+    }
+
+    [Fact]
+    public void The_quilt_on_the_wall_turns_with_the_patches_and_stays_turned_after_a_reload()
+    {
+        _s.Left().TapOn("4", "41");
+        _s.TapTimes("41", "Tap_0", 1, 0.35f).TapTimes("41", "Tap_1", 3, 0.35f);
+        _s.Back();
+        float[] expected = [-90, -270, 0, 0];
+        for (int i = 0; i < 4; i++) Assert.Equal(expected[i], Turn("4", $"QuiltMirror_{i}"), 0.01f);
+
+        _s.TapOn("4", "41").TapTimes("41", "Tap_2", 2, 0.35f).TapTimes("41", "Tap_3", 1, 0.35f);
+        _s.Host.StepSeconds(1);
+        _s.WaitUnblocked();
+        Assert.True(_s.Flag(23));
+        Reload();
+        expected = [-90, -270, -180, -90];
+        for (int i = 0; i < 4; i++) Assert.Equal(expected[i], Turn("4", $"QuiltMirror_{i}"), 0.01f);
+    }
+
+    [Fact]
+    public void The_tree_on_the_wall_wears_the_baubles_as_dressed_and_keeps_them_after_a_reload()
+    {
+        _s.Left().TapOn("4", "45").TapTimes("45", "Tap_0", 1).TapTimes("45", "Tap_1", 2);
+        _s.Host.StepSeconds(1);
+        _s.WaitUnblocked();
+        Assert.True(_s.Flag(19));
+        string[] dressed = ["ketterly/things/bauble_blue_wall", "ketterly/things/bauble_gold_wall", "ketterly/things/bauble_red_wall"];
+        for (int i = 0; i < 3; i++) Assert.Equal(dressed[i], PictureOf("4", $"BaubleMirror/Bauble4_{i}"));
+        Reload();
+        for (int i = 0; i < 3; i++) Assert.Equal(dressed[i], PictureOf("4", $"BaubleMirror/Bauble4_{i}"));
+    }
+
+    [Fact]
+    public void The_board_on_the_wall_shows_the_pinned_strips_and_the_finished_card_covers_them()
+    {
+        _s.Solved(1, grant: note_0);
+        _s.Right().TapOn("2", "24").Select(note_0).TapOn("24", "Cell_1/Tap_1", 0.5f);
+        _s.WaitUnblocked().Back();
+        string?[] pinned = ["ketterly/things/strip_2_wall", "ketterly/things/strip_3_wall", "ketterly/things/strip_1_wall", null];
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Equal(pinned[i], PictureOf("2", $"RecipeMirror/Strip2_{i}"));
+            Assert.Equal(pinned[i] == null ? 0 : 1, _s.Opacity("2", $"RecipeMirror/Strip2_{i}"));
+        }
+
+        // The finished card (the middle 130 × 130 of its 230 × 180 picture, a little below its centre) covers every strip.
+        var card = _s.Object(_s.PathOf("2", "RecipeDone2")).Rect;
+        float half = 65 / 230f * card.Size.X, halfHeight = 65 / 180f * card.Size.Y, middle = -11.5f / 180f * card.Size.Y;
+        for (int i = 0; i < 4; i++)
+        {
+            var strip = _s.Object(_s.PathOf("2", $"RecipeMirror/Strip2_{i}")).Rect;
+            var at = strip.LocalPosition + _s.Object(_s.PathOf("2", "RecipeMirror")).Rect.LocalPosition - card.LocalPosition;
+            Assert.True(strip.Size.X / 2 <= half && MathF.Abs(at.Y - middle) + strip.Size.Y / 2 <= halfHeight,
+                $"the finished card ({card.Size}) leaves strip {i} ({strip.Size} at {at}) showing");
+        }
+    }
+}
