@@ -91,6 +91,22 @@ public sealed class GenericItemUseTests : IDisposable
         Assert.True(_s.Object("/ItemDialog/Panel/Background/CloseButton").ActiveSelf);
     }
 
+    // Points on the blade's picture in the item view: its middle, its lower edge, its socket.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(-60, -230)]
+    [InlineData(0, 170)]
+    public void A_tap_anywhere_on_the_blade_with_the_handle_selected_fits_them_together(float x, float y)
+    {
+        Hold(shovel_0, shovel_1);
+        _s.Open(shovel_0).Select(shovel_1);
+        var view = _s.Object("/ItemDialog/Panel/Background/ItemView").Rect;
+        Engine.Hosting.HeadlessPointer.Tap(_s.Host, Engine.Interface.ScreenSpace.WorldToScreen(_s.World, view.LocalToWorldPoint(new(x, y))));
+        _s.Host.StepSeconds(0.2f);
+        _s.WaitUnblocked();
+        Assert.True(_s.Flag(35), $"a tap at ({x}, {y}) on the blade did nothing");
+    }
+
     [Fact]
     public void The_back_door_opens_on_the_porch_and_the_frost_goes_with_the_lever()
     {
