@@ -10,10 +10,11 @@ namespace Game.Tests.Hostile;
 /// The stage under seeded random play: taps and drags anywhere, item selections, the arrows and
 /// waits, from a random point of progress with random items held. After every step: nothing
 /// logged as an error, a back on the stack, the flags in range, the item box as the save holds
-/// it, and input unblocked once the animations have ended (within 20 s). Each case is an episode
+/// it, and input unblocked once the animations have ended (within 20 s); play that leaves the stage
+/// (the ending, the title) comes back to it. Each case is an episode
 /// of <see cref="StepsPerEpisode"/> steps on a fresh stage. More:
 /// HOSTILE_CASES=500 dotnet test tests/Game.Tests --filter RandomPlayTests --logger "console;verbosity=detailed"
-/// (10^6 steps; the output says how many were played).
+/// (10^6 steps).
 /// </summary>
 public sealed class RandomPlayTests(ITestOutputHelper output)
 {
@@ -31,7 +32,7 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
         output.WriteLine($"{played} steps in {episodes} episodes");
     }
 
-    /// <summary>Plays one episode; returns the steps played (fewer when play leaves the stage).</summary>
+    /// <summary>Plays one episode; returns the steps played.</summary>
     private static int Episode(Random rng)
     {
         using var s = new StageHost().LoadStage();
@@ -47,7 +48,13 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
             var action = Act(rng, host);
             recent.Enqueue(action);
             if (recent.Count > 12) recent.Dequeue();
-            if (host.World.SceneIndex != 1) return step + 1; // the ending or the side menu has left the stage
+            if (host.World.SceneIndex != 1)
+            {
+                // the ending or the side menu has left the stage: come back to it, as a player would
+                host.LoadScene(1).Step();
+                recent.Enqueue("back to the stage");
+                continue;
+            }
             var broken = Broken(host);
             if (broken != null)
                 throw new Xunit.Sdk.XunitException($"step {step} (from progress {progress}): {broken}\nlast steps: {string.Join(" | ", recent)}");
