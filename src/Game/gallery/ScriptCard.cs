@@ -13,8 +13,9 @@ namespace Game;
 public sealed class ScriptCard : Component
 {
     public TextLabel? nameLabel, timeLabel;
-    /// <summary>The play control, hidden for loops.</summary>
     public SceneObject? playButton;
+    /// <summary>Plays again from where the last play left the pictures (a script tapped again and again, such as the hats).</summary>
+    public bool keepState;
 
     [NotCopied] private Component? _script;
     [NotCopied] private readonly ShapeSnapshot _start = new();
@@ -68,7 +69,7 @@ public sealed class ScriptCard : Component
     public void PlayScript()
     {
         if (_script == null || Running) return;
-        _start.Restore();
+        if (!keepState) _start.Restore();
         if (IsLoop)
         {
             _script.Object.SetActive(false);

@@ -5,7 +5,7 @@ namespace Game.Tests.Stages;
 /// <summary>Each pack's gallery loads cleanly, and every card plays to its end: item uses and reactions call back, endings go to the clear scene, loops run.</summary>
 public sealed class GalleryTests
 {
-    public static TheoryData<string> Galleries => new() { "gallery/tollen", "gallery/quelmar", "gallery/dorvane" };
+    public static TheoryData<string> Galleries => new() { "gallery/tollen", "gallery/quelmar", "gallery/dorvane", "gallery/mirrow" };
 
     [Theory, MemberData(nameof(Galleries))]
     public void Every_card_plays_to_its_end_without_a_warning(string scene)
@@ -15,7 +15,7 @@ public sealed class GalleryTests
         Assert.NotEmpty(cards);
         var played = cards.Where(c => !c.IsLoop).ToList();
         var endings = played.Where(EndsStage).ToList();
-        foreach (var card in played.Except(endings)) g.Play(card.Object.Name, solo: false);
+        foreach (var card in played.Except(endings)) g.Play(card.Object.Path, solo: false);
         g.Host.StepUntil(() => played.Except(endings).All(c => c.Finished), 60 * 30);
         foreach (var card in cards)
             switch (card.Script)
@@ -34,7 +34,7 @@ public sealed class GalleryTests
 
         foreach (var card in endings)
         {
-            g.Play(card.Object.Name, solo: false);
+            g.Play(card.Object.Path, solo: false);
             g.Host.StepUntil(() => card.EndsStage, 60 * 10);
             Assert.False(card.Finished, card.Object.Name + " never calls back");
         }
@@ -46,5 +46,5 @@ public sealed class GalleryTests
     }
 
     /// <summary>The ending scripts of the packs: they fade out to the clear scene.</summary>
-    private static bool EndsStage(ScriptCard card) => card.Script is Tollen.AnswerDoor or Quelmar.UseWatermelon or Dorvane.AnswerElevator;
+    private static bool EndsStage(ScriptCard card) => card.Script is Tollen.AnswerDoor or Quelmar.UseWatermelon or Dorvane.AnswerElevator or Mirrow.UseKey;
 }

@@ -55,6 +55,13 @@ public readonly struct Steps
     /// <summary>A callback step.</summary>
     public Steps Do(Action step) { Seq.Call(step); return this; }
 
+    /// <summary>A callback that plays ses[k].</summary>
+    public Action Sound(int k)
+    {
+        var a = _a;
+        return () => a.PlaySound(k);
+    }
+
     /// <summary>Starts the sequence (steps added after it in the same frame still belong to it).</summary>
     public Steps Play() { Seq.Play(); return this; }
 

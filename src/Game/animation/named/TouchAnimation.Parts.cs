@@ -68,6 +68,8 @@ public partial class TouchAnimation
     /// <summary>Plays ses[k].</summary>
     protected void S(int k) => GameSounds.Play(Entry(ses, k, "ses"));
 
+    internal void PlaySound(int k) => S(k);
+
     /// <summary>Stops ses[k].</summary>
     protected void X(int k)
     {

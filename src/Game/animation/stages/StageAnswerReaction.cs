@@ -26,12 +26,14 @@ public abstract class StageAnswerReaction : AnswerAnimation
     protected Tween C(int k, float alpha, float seconds) => ScriptEntries.FadeGroup(canvasGroups, k, alpha, seconds, this);
     protected void S(int k) => GameSounds.Play(ScriptEntries.Sound(ses, k, this));
 
-    /// <summary>The simple shape: after <paramref name="wait"/> the input (group 0) fades out, then picture 0 fades in.</summary>
-    protected System.Collections.IEnumerator InputOutPictureIn(float wait)
+    /// <summary>The simple shape: after <paramref name="wait"/> the input (group 0) fades out, then picture 0 fades in, with ses[0] when <paramref name="withSound"/>.</summary>
+    protected System.Collections.IEnumerator InputOutPictureIn(float wait, bool withSound = false)
     {
         yield return Engine.Routines.Wait.Seconds(wait);
         var seq = Begin();
-        seq.Then(C(0, 0, 1)).Wait(0.5f).Then(F(0, 1, 1)).Wait(0.5f);
+        seq.Then(C(0, 0, 1)).Wait(0.5f);
+        if (withSound) seq.Call(() => S(0));
+        seq.Then(F(0, 1, 1)).Wait(0.5f);
         seq.Play();
         seq.Call(Complete);
     }

@@ -28,6 +28,13 @@ public abstract class StageItemUse : TouchAnimation
         if (after == null) s.Done(); else s.Done(after);
     }
 
+    /// <summary>Two snips with the first sound, each a turn of the first picture to -20 and 20 degrees, then straight again.</summary>
+    protected static void Snips(Steps s)
+    {
+        for (int snip = 0; snip < 2; snip++) s.Do(s.Sound(0)).R(-20, 0.3f).R(20, 0.3f);
+        s.R(0, 0.2f);
+    }
+
     /// <summary>A new paused sequence tied to this object, without the use-item sound (for scripts that are no item's use).</summary>
     protected Steps BeginSilently() => new(this, Engine.Tweening.Sequence.Create(World).Pause().LinkTo(Object));
 
@@ -37,6 +44,9 @@ public abstract class StageItemUse : TouchAnimation
     protected LayoutRect? Moved(int i) => Entry(transforms, i, nameof(transforms));
     protected ParticleSystem? Effect(int i) => Entry(particles, i, nameof(particles));
     protected ParticleRenderer? Renderer(int i) => Entry(particleRenderers, i, nameof(particleRenderers));
+
+    /// <summary>Moves transforms[k] along x to a local position, keeping its y.</summary>
+    protected Tween MoveXOf(int k, float x, float seconds) => Moved(k) is { } t ? Tween.MoveX(t, x, seconds) : default;
 
     /// <summary>Moves transforms[k] to a local position (or by an offset); nothing when it is missing.</summary>
     protected Tween MoveOf(int k, float x, float y, float seconds, bool relative = false) =>

@@ -13,8 +13,8 @@ public sealed class UseScissors : StageItemUse
         var s = Begin();
         yield return Wait.Seconds(UseWait);
         s.F(0, 1, 1).I(0.2f);
-        for (int snip = 0; snip < 2; snip++) s.Do(() => S(0)).R(-20, 0.3f).R(20, 0.3f);
-        s.R(0, 0.2f).I(0.3f)
+        Snips(s);
+        s.I(0.3f)
          .F(1, 0, 1).AndF(0, 0, 1).I(0.5f)
          .Play().Done();
     }
