@@ -37,6 +37,8 @@ public sealed class DesktopHost : IDisposable
     private readonly CursorShape _cursor = new();
     private WindowPlacement? _remembered, _windowed;
     private Task<SKBitmap>? _icon;
+    /// <summary>The first frame's scale from the reference screen to window pixels, once the window's size is known.</summary>
+    private readonly TaskCompletionSource<float> _firstScale = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private SvgRasterizer? _svg;
     private PictureCache? _pictures;
     private TextRasterizer? _textRasterizer;
@@ -123,7 +125,7 @@ public sealed class DesktopHost : IDisposable
                 }
                 // Read the scene, and the pictures it shows first, while the window opens.
                 _svg = new SvgRasterizer();
-                Content.PreloadScene(StartScene, trees => _svg.Prepare(PicturesShownIn(trees)));
+                Content.PreloadScene(StartScene, trees => _svg.Prepare(PicturesShownIn(trees, _firstScale.Task.Result)));
             }
             var settings = Content.Settings;
             Folders = Options.DataDirectory != null ? AppFolders.Under(Options.DataDirectory) : AppFolders.Resolve(settings.Company, settings.Product);
@@ -235,6 +237,7 @@ public sealed class DesktopHost : IDisposable
         _windowOpen = true;
         var place = InitialPlacement();
         var (w, h) = (place.Width, place.Height);
+        _firstScale.TrySetResult(Viewport.Fit(Content!.Settings.Screen, w, h).Scale);
         Raylib.SetWindowSize(w, h);
         Raylib.SetWindowPosition(place.X, place.Y);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
@@ -295,16 +298,22 @@ public sealed class DesktopHost : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"the window's place could not be kept: {e.Message}"); }
     }
 
-    /// <summary>The pictures of the objects a scene shows as it starts (active, under active parents).</summary>
-    private static HashSet<Picture> PicturesShownIn(List<SceneObject> trees)
+    /// <summary>
+    /// The pictures of the objects a scene shows as it starts (active, under active parents), at the
+    /// bitmap sizes the first frame will ask for where the object's size is its own (not stretched
+    /// by its parent) and nothing above it scales it.
+    /// </summary>
+    private static HashSet<(Picture, int, int)> PicturesShownIn(List<SceneObject> trees, float scale)
     {
-        var found = new HashSet<Picture>();
+        var found = new HashSet<(Picture, int, int)>();
         var pending = new Stack<SceneObject>(trees);
         while (pending.Count > 0)
         {
             var o = pending.Pop();
-            if (!o.ActiveSelf) continue;
-            if (o.GetComponent<Engine.Interface.Image>()?.Picture is { } picture) found.Add(picture);
+            if (!o.ActiveSelf || o.Rect.LocalScale != System.Numerics.Vector3.One) continue;
+            var (_, _, w, h) = o.Rect.LocalBounds;
+            if (o.GetComponent<Engine.Interface.Image>()?.Picture is { } picture && w > 0 && h > 0 && o.Rect.AnchorMin == o.Rect.AnchorMax)
+                found.Add((picture, PictureCache.Bucket(w * scale), PictureCache.Bucket(h * scale)));
             foreach (var child in o.Children) pending.Push(child);
         }
         return found;
@@ -457,6 +466,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (!MouseButtonEdges.Install()) Log.Info("a click that is pressed and released within one frame may be missed on this system");
         _icon = Task.Run(() => IconBitmap(64));
+        _svg?.ForgetAhead();
     }
 
     private void SetPaused(bool paused)
@@ -553,6 +563,7 @@ public sealed class DesktopHost : IDisposable
         RememberWindow();
         _icon?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); });
         _icon = null;
+        _firstScale.TrySetCanceled();
         if (_windowOpen) { Raylib.CloseWindow(); _windowOpen = false; }
         _logFile?.Dispose(); _logFile = null;
         if (_replayHome != null)

@@ -24,14 +24,35 @@ public sealed class SvgRasterizer : IDisposable
         public void Dispose() { Svg?.Dispose(); Raster?.Dispose(); }
     }
 
-    /// <summary>Starts reading the pictures' files on all cores ahead of their first drawing; a drawing meanwhile waits for its picture only.</summary>
-    public Task Prepare(IReadOnlyCollection<Picture> pictures) => Task.Run(() => Parallel.ForEach(pictures, p => GetSource(p)));
+    /// <summary>Bitmaps drawn ahead for sizes a first frame is expected to ask for, each taken once.</summary>
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(Picture, int, int), Lazy<SKBitmap?>> _ahead = new();
+
+    /// <summary>
+    /// Starts drawing the pictures on all cores ahead of their first drawing, at the bitmap sizes
+    /// given; a drawing meanwhile waits for its own picture only.
+    /// </summary>
+    public Task Prepare(IReadOnlyCollection<(Picture Picture, int Width, int Height)> pictures) => Task.Run(() =>
+        Parallel.ForEach(pictures, p =>
+        {
+            var ahead = _ahead.GetOrAdd(p, k => new Lazy<SKBitmap?>(() => Draw(k.Item1, k.Item2, k.Item3), LazyThreadSafetyMode.ExecutionAndPublication));
+            _ = ahead.Value;
+        }));
 
     /// <summary>Whether the picture can be drawn from its file (false: a stand-in will be shown).</summary>
     public bool CanLoad(Picture picture) => GetSource(picture) != null;
 
     /// <summary>The picture drawn to fill a bitmap of this size (premultiplied RGBA), or null when its file is unusable.</summary>
-    public SKBitmap? Rasterize(Picture picture, int width, int height)
+    /// <summary>Lets go of the bitmaps drawn ahead that nothing asked for (a size guessed wrong).</summary>
+    public void ForgetAhead()
+    {
+        foreach (var key in _ahead.Keys)
+            if (_ahead.TryRemove(key, out var b) && b.IsValueCreated) b.Value?.Dispose();
+    }
+
+        public SKBitmap? Rasterize(Picture picture, int width, int height) =>
+        _ahead.TryRemove((picture, width, height), out var ahead) ? ahead.Value : Draw(picture, width, height);
+
+    private SKBitmap? Draw(Picture picture, int width, int height)
     {
         var src = GetSource(picture);
         if (src == null) return null;
@@ -100,6 +121,8 @@ public sealed class SvgRasterizer : IDisposable
     {
         lock (_sources)
         foreach (var s in _sources.Values) if (s.IsValueCreated) s.Value?.Dispose();
+        foreach (var b in _ahead.Values) if (b.IsValueCreated) b.Value?.Dispose();
+        _ahead.Clear();
         _sources.Clear();
     }
 }
