@@ -105,7 +105,14 @@ public sealed class ContentStore
     }
 
     /// <summary>Drops the prefabs read so far, so the next use reads their files again (after an edit).</summary>
-    public void ForgetPrefabs() => _prefabs.Clear();
+    public void ForgetPrefabs()
+    {
+        _prefabs.Clear();
+        PrefabEdition++;
+    }
+
+    /// <summary>Counts <see cref="ForgetPrefabs"/>: a prefab kept elsewhere is stale once this changes.</summary>
+    public int PrefabEdition { get; private set; }
 
     public bool HasPrefab(string name) => IsSafeId(name) && FindFile("prefabs", name, [".yaml"]) != null;
 

@@ -59,18 +59,20 @@ public sealed partial class TouchManager
     }
 }
 
-/// <summary>The developer label template: the prefab "DebugText" of the content, looked up once per content folder.</summary>
+/// <summary>The developer label template: the prefab "DebugText" of the content, looked up once per content folder (and again after a reload of its prefabs).</summary>
 internal static class DebugText
 {
     private static ContentStore? _content;
+    private static int _edition;
     private static SceneObject? _template;
 
     public static SceneObject? Template(World world)
     {
         var content = world.Content;
         if (content == null) return null;
-        if (ReferenceEquals(content, _content)) return _template;
+        if (ReferenceEquals(content, _content) && content.PrefabEdition == _edition) return _template;
         _content = content;
+        _edition = content.PrefabEdition;
         try { _template = content.GetPrefab("DebugText"); }
         catch (ContentException e)
         {

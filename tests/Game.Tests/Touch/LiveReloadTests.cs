@@ -52,12 +52,18 @@ public sealed class LiveReloadTests : IDisposable
     }
 
     [Fact]
-    public void An_edited_prefab_is_read_again()
+    public void Edited_prefabs_are_read_again_also_the_developer_label()
     {
+        GameManager.instance!.debugTouch = true;
+        _s.Host.Preferences.SetInt("DebugTouch", 1);
         _content.Replace("prefabs/tap_target.yaml", "Image: { Color: [1, 1, 1, 0] }", "Image: { Color: [1, 1, 1, 0], RaycastTarget: no }");
+        _content.Replace("prefabs/DebugText.yaml", "FontSize: 28", "FontSize: 44");
+        _s.World.Services.Set(new Engine.Hosting.LaunchOptions { Developer = true });
         Settle();
         Assert.Equal(1, _reload.Reloads);
         Assert.False(_s.Object(_s.PathOf("1", "14")).GetComponent<Image>()!.RaycastTarget);
+        var label = _s.Object(_s.PathOf("1", "PickTongs")).GetChild(0).GetComponent<TextLabel>()!;
+        Assert.Equal(("needFlag:26", 44f), (label.Text, label.FontSize));
     }
 
     [Fact]
