@@ -8,8 +8,8 @@ namespace Game;
 /// <summary>
 /// Pays on a worker thread while the stage starts what the first pick-up would otherwise pay in
 /// its frame: writes one of each record that progress saves hold (flags, the extra list, the held
-/// items, the table itself), so the serializer has built its contracts, and compiles the game's
-/// and the engine's methods ahead of their first call. Once a run; the results are thrown away.
+/// items, the table itself), so the serializer has built its contracts, makes one safe file write
+/// of a scratch file, and compiles the game's and the engine's methods ahead of their first call. Once a run; the results are thrown away.
 /// </summary>
 internal static class SaveWarmUp
 {
@@ -30,6 +30,14 @@ internal static class SaveWarmUp
                 RecordJson.Read<SaveData.Serialization<string, string>>(RecordJson.Write(table));
             }
             catch (RecordJsonException e) { Log.Warning($"Warming the save records failed: {e.Message}"); }
+            // The file path: a whole safe write of a scratch file in the system's temp folder.
+            var scratch = Path.Combine(Path.GetTempPath(), $"snowbound-warm-{Environment.ProcessId}");
+            try
+            {
+                AtomicFile.WriteAllBytes(scratch, "{}"u8);
+                File.Delete(scratch);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             Compile(typeof(SaveManager).Assembly);
             Compile(typeof(World).Assembly);
         });
