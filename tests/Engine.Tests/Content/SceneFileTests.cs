@@ -209,6 +209,31 @@ public class SceneFileTests
     }
 
     [Fact]
+    public void A_scene_read_ahead_gives_the_trees_and_the_mistakes_of_a_read_in_place()
+    {
+        var root = TestContent.MakeContent(("scenes/scenes.yaml", "scenes: [s]\n"),
+            ("scenes/s.yaml", "objects:\n  - include: parts/b\n  - name: A\n    children:\n      - include: parts/c\n"),
+            ("scenes/parts/b.yaml", "objects:\n  - name: B\n    children:\n      - include: parts/c\n"),
+            ("scenes/parts/c.yaml", "objects:\n  - name: C\n"));
+        string Shape(List<SceneObject> trees) => string.Join(" ", trees.SelectMany(t => t.SelfAndDescendants()).Select(o => o.Path));
+        var direct = Shape(new ContentStore(root, TestContent.Registry).LoadScene(0));
+        var ahead = new ContentStore(root, TestContent.Registry);
+        List<SceneObject>? handed = null;
+        ahead.PreloadScene(0, trees => handed = trees);
+        var read = ahead.LoadScene(0);
+        Assert.Equal("B B/C A A/C", direct);
+        Assert.Equal(direct, Shape(read));
+        Assert.Same(read, handed);
+
+        // A mistake deep in an include surfaces at the load, as a read in place reports it.
+        File.WriteAllText(Path.Combine(root, "scenes/parts/c.yaml"), "objects:\n  - name: C\n    rect: [oops\n");
+        var inPlace = Assert.Throws<SceneFileException>(() => new ContentStore(root, TestContent.Registry).LoadScene(0));
+        var broken = new ContentStore(root, TestContent.Registry);
+        broken.PreloadScene(0);
+        Assert.Equal(inPlace.Message, Assert.Throws<SceneFileException>(() => broken.LoadScene(0)).Message);
+    }
+
+    [Fact]
     public void Only_registered_component_types_can_be_made_from_data()
     {
         var root = TestContent.MakeContent(("scenes/scenes.yaml", "scenes: [s]\n"),
