@@ -64,11 +64,27 @@ public sealed class CheckCommandTests
     {
         using var copy = new ContentCopy(FixtureScene.RepositoryContent);
         copy.Replace("text/hint.json", "\"en\": \"The rocking chair by the fire looks so comfy.", "\"en\": \"\", \"x\": \"");
+        // Flag 2 is the point of progress only when the chair's card comes before the tin: not in every order of play.
+        copy.Replace("text/hint.json", "\"en\": \"The letter tin is locked", "\"en\": \"\", \"x\": \"");
         copy.Replace("scenes/game/wall1.yaml", "enableFlagID: 28, useItemName: tongs, getItemName: lever", "enableFlagID: 28, getItemName: lever");
         var (code, output) = Check("--content", copy.Root);
         Assert.Equal(1, code);
         Assert.Contains("content/text/hint.json:hintText[0]: no text hint (in every language) for flag 1, which play reaches", output);
+        Assert.Contains("content/text/hint.json:hintText[1]: no text hint (in every language) for flag 2, which play reaches", output);
         Assert.Contains(":TouchManager.getItemName: item tongs is granted here but never used", output);
+    }
+
+    [Fact]
+    public void A_folder_without_a_scene_list_is_reported_not_a_crash()
+    {
+        var empty = Directory.CreateTempSubdirectory("check-empty-");
+        try
+        {
+            var (code, output) = Check("--content", empty.FullName);
+            Assert.Equal(1, code);
+            Assert.Contains("scenes/scenes.yaml: content/scenes/scenes.yaml (the scene list) is missing", output);
+        }
+        finally { empty.Delete(); }
     }
 
     [Fact]

@@ -8,14 +8,27 @@ namespace Game.Checking;
 public sealed class PlaySearch
 {
     private readonly StageModel _model;
+    private readonly int _withheld;
 
-    public PlaySearch(StageModel model) => _model = model;
+    /// <param name="withheld">A flag that play must not set (0: none): what can be reached while it stays unset.</param>
+    public PlaySearch(StageModel model, int withheld = 0)
+    {
+        _model = model;
+        _withheld = withheld;
+    }
 
     public HashSet<int> Flags { get; } = new();
     public HashSet<string> OpenBacks { get; } = new();
     public Dictionary<Item.Name, int> Held { get; } = new();
-    /// <summary>Every point of progress (the lowest unset flag) the play passed through.</summary>
+    /// <summary>Every point of progress (the lowest unset flag) this play passed through.</summary>
     public SortedSet<int> ProgressPoints { get; } = new();
+
+    /// <summary>Whether some play stands with flags 1 to <paramref name="flag"/> - 1 set and <paramref name="flag"/> not: the hint screen's point of progress.</summary>
+    public static bool CanStandAt(StageModel model, int flag)
+    {
+        var play = new PlaySearch(model, flag).Run();
+        return Enumerable.Range(1, flag - 1).All(play.Flags.Contains);
+    }
     public HashSet<StageAction> Done { get; } = new();
 
     public PlaySearch Run()
@@ -29,6 +42,7 @@ public sealed class PlaySearch
             foreach (var a in _model.Actions)
             {
                 if (Done.Contains(a) || Blocker(a) != null) continue;
+                if (_withheld != 0 && _model.FlagsSetBy(a).Contains(_withheld)) continue;
                 Do(a);
                 moved = true;
             }

@@ -27,7 +27,13 @@ public static class StageChecker
             catch (ContentException e) { found.Add(FromLoad(e, file)); allLoaded = false; }
         }
 
-        var names = content.SceneList.Names;
+        IReadOnlyList<string> names;
+        try { names = content.SceneList.Names; }
+        catch (ContentException e)
+        {
+            found.Add(new Finding(content.PathOf("scenes/scenes.yaml"), 0, null, null, e.Message));
+            return found;
+        }
         for (int i = 0; i < names.Count; i++)
         {
             List<Engine.SceneObject> roots;

@@ -68,7 +68,8 @@ public sealed class StageChecks
     {
         var table = _m.HintTable;
         int last = SetByAnything().DefaultIfEmpty(0).Max();
-        foreach (var p in _play.ProgressPoints.Where(p => p <= last))
+        var points = Enumerable.Range(1, last).Where(p => _play.ProgressPoints.Contains(p) || PlaySearch.CanStandAt(_m, p));
+        foreach (var p in points)
         {
             if (p > _texts.Count || _texts[p - 1] is not { } t || HasEmptyLanguage(t))
                 _found.Add(new Finding(_hintFile, 0, null, $"hintText[{p - 1}]", $"no text hint (in every language) for flag {p}, which play reaches"));
