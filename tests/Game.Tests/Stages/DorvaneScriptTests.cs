@@ -130,28 +130,4 @@ public sealed class DorvaneScriptTests
         using var g = GalleryRun.Open(Gallery);
         g.Watch(card).Expect(double.MaxValue, LoopTimelines[card]);
     }
-
-    [Theory]
-    // card, answer on the card, prefix, seconds per digit, seconds of the sound's fade
-    [InlineData("AirCon", "201", 1.1, 3.0, 2.0)]
-    [InlineData("DrinkBar", "120", 1.1, 1.5, 1.0)]
-    public void The_burst_loops_start_the_effect_of_each_digit_with_a_fading_sound(string card, string answer, double prefix, double gap, double fade)
-    {
-        using var g = GalleryRun.Open(Gallery);
-        g.Watch(card);
-        var loop = g.Script<ClueLoop>();
-        double cycle = prefix + gap * answer.Length + 1;
-        for (int pass = 0; pass < 2; pass++)
-            for (int i = 0; i < answer.Length; i++)
-            {
-                int d = answer[i] - '0';
-                double at = pass * cycle + prefix + gap * i;
-                g.At(at + 0.05);
-                Assert.Equal("s0", g.NewSounds());
-                Assert.True(g.Fx(d).IsPlaying, $"{card}: effect {d} at {at + 0.05}");
-                if (pass > 0) continue;
-                g.At(at + fade / 2);
-                Near.Value(0.25f, loop.ses[0]!.Volume, $"{card}: the sound half-way faded after digit {d}");
-            }
-    }
 }

@@ -5,7 +5,7 @@ namespace Game.Tests.Stages;
 /// <summary>Each pack's gallery loads cleanly, and every card plays to its end: item uses and reactions call back, endings go to the clear scene, loops run.</summary>
 public sealed class GalleryTests
 {
-    public static TheoryData<string> Galleries => new() { "gallery/tollen", "gallery/quelmar", "gallery/dorvane", "gallery/mirrow" };
+    public static TheoryData<string> Galleries => new() { "gallery/tollen", "gallery/quelmar", "gallery/dorvane", "gallery/mirrow", "gallery/ambrosk" };
 
     [Theory, MemberData(nameof(Galleries))]
     public void Every_card_plays_to_its_end_without_a_warning(string scene)
@@ -46,5 +46,5 @@ public sealed class GalleryTests
     }
 
     /// <summary>The ending scripts of the packs: they fade out to the clear scene.</summary>
-    private static bool EndsStage(ScriptCard card) => card.Script is Tollen.AnswerDoor or Quelmar.UseWatermelon or Dorvane.AnswerElevator or Mirrow.UseKey;
+    private static bool EndsStage(ScriptCard card) => card.Script is Tollen.AnswerDoor or Quelmar.UseWatermelon or Dorvane.AnswerElevator or Mirrow.UseKey or Ambrosk.UseTowel;
 }

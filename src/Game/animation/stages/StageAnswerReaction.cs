@@ -55,6 +55,18 @@ public abstract class StageAnswerReaction : AnswerAnimation
         }
     }
 
+    /// <summary>
+    /// Takes over relatedAnims[k] with its effects faded in: it no longer stops its particles, their
+    /// materials start transparent, they start now and fade in over <paramref name="seconds"/>.
+    /// </summary>
+    protected void TakeOverFadingIn(int k, float seconds)
+    {
+        if (ScriptEntries.Of(relatedAnims, k, nameof(relatedAnims), this) is not { } anim) return;
+        foreach (var r in anim.ParticleRenderers) r.Alpha = 0;
+        TakeOver(anim);
+        foreach (var r in anim.ParticleRenderers) Fades.Alpha(r, 1, seconds);
+    }
+
     /// <summary>Takes over an ambient animation's particles: it no longer stops them, and they start now.</summary>
     protected static void TakeOver(IAmbientAnimation? anim)
     {
