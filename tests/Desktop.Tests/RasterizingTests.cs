@@ -10,11 +10,26 @@ namespace Desktop.Tests;
 /// <summary>Needs the system's CJK fonts (fonts-noto-cjk on Debian/Ubuntu); skipped when there are none.</summary>
 public sealed class CjkFontsFactAttribute : FactAttribute
 {
-    public CjkFontsFactAttribute()
+    public CjkFontsFactAttribute() => Skip = CjkFonts.Missing;
+}
+
+/// <summary>A theory that needs the system's CJK fonts, as <see cref="CjkFontsFactAttribute"/>.</summary>
+public sealed class CjkFontsTheoryAttribute : TheoryAttribute
+{
+    public CjkFontsTheoryAttribute() => Skip = CjkFonts.Missing;
+}
+
+internal static class CjkFonts
+{
+    /// <summary>Why tests that draw Han and Hangul text cannot run here, or null when they can.</summary>
+    public static string? Missing
     {
-        using var tf = SKFontManager.Default.MatchCharacter('雪');
-        using var tf2 = SKFontManager.Default.MatchCharacter('밤');
-        if (tf == null || tf2 == null) Skip = "no font for Han or Hangul characters on this system (install fonts-noto-cjk)";
+        get
+        {
+            using var tf = SKFontManager.Default.MatchCharacter('雪');
+            using var tf2 = SKFontManager.Default.MatchCharacter('밤');
+            return tf == null || tf2 == null ? "no font for Han or Hangul characters on this system (install fonts-noto-cjk)" : null;
+        }
     }
 }
 
