@@ -49,11 +49,12 @@ public sealed class HintScreen
 
     public IReadOnlyList<SceneObject> Previews => Holder.Children;
 
-    /// <summary>Unlocks level i as a player does: its button, then the watch control of the unlock dialog.</summary>
+    /// <summary>Unlocks level i as a player does: its button, then the unlock dialog's offer (watch with adverts on, open without).</summary>
     public HintScreen Unlock(int i, float settleSeconds = 0.1f)
     {
         _stage.Tap(Button(i), 0.02f);
-        _stage.Tap(Root + "/UnlockDialog/Panel/WatchButton", settleSeconds);
+        var watch = _stage.Object(Root + "/UnlockDialog/Panel/WatchButton");
+        _stage.Tap(watch.ActiveInHierarchy ? watch : _stage.Object(Root + "/UnlockDialog/Panel/OpenButton"), settleSeconds);
         return this;
     }
 

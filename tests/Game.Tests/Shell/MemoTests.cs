@@ -31,8 +31,8 @@ public sealed class MemoTests
                 Assert.Equal(0, t.Host.Object(Photo).ChildCount);
                 Assert.True(t.Host.Object(Dialog + "/Panel/Confirm").ActiveInHierarchy);
 
-                // Adverts are off in this run: watching unlocks at once.
-                t.Tap(Dialog + "/Panel/Confirm/Watch");
+                // Adverts are off in this run: the offer's control unlocks at once.
+                t.Tap(Dialog + "/Panel/Confirm/Open");
                 Assert.Equal(1, t.Pref("Camera"));
                 Assert.True(t.Host.Object(Dialog + "/Panel/GetReward").ActiveInHierarchy);
                 t.Tap(Dialog + "/Panel/GetReward/OK");
