@@ -126,21 +126,8 @@ public sealed class GalleryRun : IDisposable
     /// <summary>The same over the alphas of the groups.</summary>
     public void ExpectGroups(double doneAt, params (double At, float[] Alphas, string Sounds)[] rows) => Expect(doneAt, GroupAlpha, rows);
 
-    private void Expect(double doneAt, Func<int, float> read, (double At, float[] Alphas, string Sounds)[] rows)
-    {
-        var wrong = new List<string>();
-        foreach (var (at, alphas, sounds) in rows)
-        {
-            At(at);
-            var seen = Enumerable.Range(0, alphas.Length).Select(read).ToArray();
-            if (alphas.Zip(seen).Any(p => MathF.Abs(p.First - p.Second) > 0.05f))
-                wrong.Add($"at {at}: alphas [{string.Join(", ", seen.Select(a => a.ToString("0.00")))}], expected [{string.Join(", ", alphas)}]");
-            var heard = NewSounds();
-            if (heard != sounds) wrong.Add($"at {at}: sounds '{heard}', expected '{sounds}'");
-            if (Current.Script is not Game.Animation && Current.Finished != at >= doneAt) wrong.Add($"at {at}: done {Current.Finished}, expected from {doneAt}");
-        }
-        Assert.Empty(wrong);
-    }
+    private void Expect(double doneAt, Func<int, float> read, (double At, float[] Alphas, string Sounds)[] rows) =>
+        Timeline.Check(doneAt, rows, t => At(t), read, NewSounds, Current.IsLoop ? null : () => Current.Finished);
 
     public void Dispose() => _h.Dispose();
 }

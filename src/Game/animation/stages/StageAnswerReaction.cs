@@ -17,6 +17,12 @@ public abstract class StageAnswerReaction : AnswerAnimation
     /// <summary>The closing step of an ending reaction: the fade to the clear scene, no callback.</summary>
     protected static void EndStage() => StageEnd.FadeOut();
 
+    /// <summary>Shows every object of <see cref="AnswerAnimation.objects"/>.</summary>
+    protected void ShowObjects()
+    {
+        foreach (var o in objects) o?.SetActive(true);
+    }
+
     /// <summary>The developer-log line of a reaction: its class name.</summary>
     protected void LogName() => Log.Info(GetType().Name);
 

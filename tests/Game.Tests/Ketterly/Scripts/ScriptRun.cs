@@ -126,21 +126,8 @@ public sealed class ScriptRun : IDisposable
     /// <summary>The same table over the alphas of the groups.</summary>
     public void ExpectGroups(double completeAt, params (double At, float[] Alphas, string Sounds)[] rows) => Expect(completeAt, GroupAlpha, rows);
 
-    private void Expect(double completeAt, Func<int, float> read, (double At, float[] Alphas, string Sounds)[] rows)
-    {
-        var wrong = new List<string>();
-        foreach (var (at, alphas, sounds) in rows)
-        {
-            At(at);
-            var seen = Enumerable.Range(0, alphas.Length).Select(read).ToArray();
-            if (alphas.Zip(seen).Any(p => MathF.Abs(p.First - p.Second) > 0.05f))
-                wrong.Add($"at {at}: alphas [{string.Join(", ", seen.Select(a => a.ToString("0.00")))}], expected [{string.Join(", ", alphas)}]");
-            var heard = NewSounds();
-            if (heard != sounds) wrong.Add($"at {at}: sounds '{heard}', expected '{sounds}'");
-            if (Completed != at >= completeAt) wrong.Add($"at {at}: completed {Completed}, expected from {completeAt}");
-        }
-        Assert.Empty(wrong);
-    }
+    private void Expect(double completeAt, Func<int, float> read, (double At, float[] Alphas, string Sounds)[] rows) =>
+        Timeline.Check(completeAt, rows, t => At(t), read, NewSounds, () => Completed);
 
     public void Dispose() => _t.Dispose();
 }

@@ -15,7 +15,7 @@ public sealed class AnswerDoor : StageAnswerReaction
     private IEnumerator AnswerDoorAnim()
     {
         yield return Wait.Seconds(0.7f);
-        foreach (var o in objects) o?.SetActive(true);
+        ShowObjects();
         var seq = Begin();
         seq.Call(() => S(0)).Then(C(0, 0, 1)).With(C(1, 1, 1)).Wait(0.5f);
         seq.Play();
