@@ -42,13 +42,6 @@ public sealed class StageHost : IDisposable
     public StageHost LoadStage()
     {
         Host.LoadScene(1);
-        // SNOWBOUND_RECORD=FILE records the input of every stage played from here (the last one to end is kept).
-        // It records at 20 frames a second, to keep the replay short.
-        if (Environment.GetEnvironmentVariable("SNOWBOUND_RECORD") is { Length: > 0 })
-        {
-            Host.Recording = new Engine.Input.InputRecording { StartScene = 1 };
-            Host.FrameTime = 1f / 20;
-        }
         Host.Step();
         return this;
     }
@@ -230,7 +223,6 @@ public sealed class StageHost : IDisposable
 
     public void Dispose()
     {
-        if (Host.Recording != null) Host.Recording.Save(Environment.GetEnvironmentVariable("SNOWBOUND_RECORD")!);
         Host.Dispose();
         GameStatics.ResetForTests();
     }
