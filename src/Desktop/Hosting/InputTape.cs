@@ -13,6 +13,7 @@ public sealed class InputTape
     private readonly InputRecording _recording;
     private readonly string? _saveTo;
     private int _next;
+    private bool _saved;
 
     private InputTape(InputRecording recording, string? saveTo)
     {
@@ -59,6 +60,4 @@ public sealed class InputTape
             Log.Error($"--record: the recording could not be written to {_saveTo}: {e.Message}");
         }
     }
-
-    private bool _saved;
 }
