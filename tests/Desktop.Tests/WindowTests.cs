@@ -206,6 +206,32 @@ public sealed class WindowTests
         home.Delete(true);
     }
 
+    [WindowFact("xdotool")]
+    public void A_key_pressed_and_released_between_two_frames_is_kept()
+    {
+        var home = Directory.CreateTempSubdirectory("desktop-test-");
+        using var host = FixtureHost(new LaunchOptions { DataDirectory = home.FullName, WindowSize = (540, 960), Frames = 100_000 });
+        Assert.True(host.Start());
+        host.World!.FindPath("/Stage")!.AddComponent<HitTester>();
+        var panel = host.World.FindPath("/Stage/Panel")!;
+        var counter = panel.AddComponent<ClickCounter>();
+        panel.AddComponent<KeyButton>().Keys.Add(Engine.Input.Key.Escape);
+        host.RunFrame();
+        var window = Raylib_cs.Raylib.GetWindowPosition();
+        // The keyboard goes where the pointer is on a screen without a window manager.
+        Assert.True(Process.Start("xdotool", $"mousemove {(int)window.X + 150} {(int)window.Y + 300}")!.WaitForExit(10_000));
+        host.RunFrame();
+        for (int i = 1; i <= 4; i++)
+        {
+            // xdotool sends the key's press and release at once: both arrive before the next frame.
+            var xdotool = Process.Start("xdotool", "key Escape")!;
+            Assert.True(xdotool.WaitForExit(10_000));
+            for (int f = 0; f < 3; f++) host.RunFrame();
+            Assert.Equal(i, counter.Clicks);
+        }
+        home.Delete(true);
+    }
+
     [WindowFact]
     public void The_game_stage_draws_from_its_scene_file()
     {

@@ -65,15 +65,26 @@ internal sealed class InputReader
             if (c >= 0x20 && c != 0x7f && System.Text.Rune.IsValid(c)) _typed.Append(char.ConvertFromUtf32(c));
         input.TypedText = _typed.Length == 0 ? "" : _typed.ToString();
 
+        _queued.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _queued.Add((KeyboardKey)k);
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        FullscreenToggle = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter);
+        bool enter = Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter);
+        FullscreenToggle = Pressed(KeyboardKey.F11) || (alt && enter);
         foreach (var (_, key, _) in Keys) input.SetHeld(key, false);
         foreach (var (rk, key, repeats) in Keys)
         {
             if (Raylib.IsKeyDown(rk)) input.SetHeld(key, true);
             if (key == Key.Enter && alt) continue;
-            if (Raylib.IsKeyPressed(rk) || (repeats && Raylib.IsKeyPressedRepeat(rk))) input.PressKey(key);
+            if (Pressed(rk) || (repeats && Raylib.IsKeyPressedRepeat(rk))) input.PressKey(key);
         }
     }
+
+    private readonly List<KeyboardKey> _queued = new();
+
+    /// <summary>
+    /// Whether a key went down since the last frame. Raylib's key state is sampled once a frame, so a
+    /// key pressed and let go between two frames (a brisk tap on a slow frame) shows only in its
+    /// queue of presses, which is read too.
+    /// </summary>
+    private bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _queued.Contains(key);
 }
