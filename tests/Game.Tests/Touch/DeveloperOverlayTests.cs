@@ -92,6 +92,8 @@ public sealed class DeveloperOverlayTests : IDisposable
             Assert.Equal([1, 0, 1, 1], new[] { "ForceCorrect", "ForceUseItem", "OpenAllHints", "DebugTouch" }.Select(k => s.Host.Preferences.GetInt(k, -1)));
             s.Tap(Panel + "/DebugTouch/Box");
             Assert.False(gm.debugTouch);
+            s.PressKey(Engine.Input.Key.Escape);
+            Assert.False(s.Object(Overlay + "/DebugSettings").ActiveSelf, "Esc closes the settings");
             s.Dispose();
             _hosts.Remove(s);
 
