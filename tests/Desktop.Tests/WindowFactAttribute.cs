@@ -5,13 +5,26 @@ namespace Desktop.Tests;
 /// <summary>A test that opens a real window: skipped, with the reason, when there is no display to open one on.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    private static readonly Lazy<string?> Reason = new(DisplayProbe.Problem);
-
     /// <param name="tool">A program the test runs against the window (it is skipped without it).</param>
-    public WindowFactAttribute(string? tool = null)
+    public WindowFactAttribute(string? tool = null) => Skip = WindowTestSkip.Reason(tool);
+}
+
+/// <summary>A theory that opens a real window, skipped as <see cref="WindowFactAttribute"/> is.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute(string? tool = null) => Skip = WindowTestSkip.Reason(tool);
+}
+
+internal static class WindowTestSkip
+{
+    private static readonly Lazy<string?> NoDisplay = new(DisplayProbe.Problem);
+
+    /// <summary>Why a window test cannot run here (no display, or the tool it drives the window with is missing), or null.</summary>
+    public static string? Reason(string? tool)
     {
-        if (Reason.Value is { } why) Skip = why;
-        else if (tool != null && !OnPath(tool)) Skip = $"{tool} is not installed (the test drives the window with it)";
+        if (NoDisplay.Value is { } why) return why;
+        if (tool != null && !OnPath(tool)) return $"{tool} is not installed (the test drives the window with it)";
+        return null;
     }
 
     private static bool OnPath(string program) =>

@@ -183,31 +183,12 @@ public sealed class WindowTests
         public void OnPointerClick(PointerEventData e) => Clicks++;
     }
 
-    [WindowFact("xdotool")]
-    public void A_click_pressed_and_released_between_two_frames_is_kept()
-    {
-        var home = Directory.CreateTempSubdirectory("desktop-test-");
-        using var host = FixtureHost(new LaunchOptions { DataDirectory = home.FullName, WindowSize = (540, 960), Frames = 100_000 });
-        Assert.True(host.Start());
-        host.World!.FindPath("/Stage")!.AddComponent<HitTester>();
-        var counter = host.World.FindPath("/Stage/Panel")!.AddComponent<ClickCounter>();
-        host.RunFrame();
-        var window = Raylib_cs.Raylib.GetWindowPosition();
-        // The panel's centre (300, 1225) in window pixels of the half-size stage.
-        var (x, y) = ((int)window.X + 150, (int)window.Y + (1920 - 1225) / 2);
-        for (int i = 1; i <= 4; i++)
-        {
-            // xdotool sends the press and the release at once: both arrive before the next frame.
-            var xdotool = Process.Start("xdotool", $"mousemove {x} {y} click 1")!;
-            Assert.True(xdotool.WaitForExit(10_000));
-            for (int f = 0; f < 3; f++) host.RunFrame();
-            Assert.Equal(i, counter.Clicks);
-        }
-        home.Delete(true);
-    }
+    /// <summary>xdotool's gestures, each sending a press and its release at once: both arrive before the next frame.</summary>
+    public static TheoryData<string> QuickGestures => new() { "click 1", "key Escape" };
 
-    [WindowFact("xdotool")]
-    public void A_key_pressed_and_released_between_two_frames_is_kept()
+    [WindowTheory("xdotool")]
+    [MemberData(nameof(QuickGestures))]
+    public void A_press_and_release_between_two_frames_is_kept(string gesture)
     {
         var home = Directory.CreateTempSubdirectory("desktop-test-");
         using var host = FixtureHost(new LaunchOptions { DataDirectory = home.FullName, WindowSize = (540, 960), Frames = 100_000 });
@@ -218,13 +199,12 @@ public sealed class WindowTests
         panel.AddComponent<KeyButton>().Keys.Add(Engine.Input.Key.Escape);
         host.RunFrame();
         var window = Raylib_cs.Raylib.GetWindowPosition();
-        // The keyboard goes where the pointer is on a screen without a window manager.
-        Assert.True(Process.Start("xdotool", $"mousemove {(int)window.X + 150} {(int)window.Y + 300}")!.WaitForExit(10_000));
-        host.RunFrame();
+        // The panel's centre (300, 1225) in window pixels of the half-size stage; the pointer there
+        // also gives the window the keyboard on a screen without a window manager.
+        var (x, y) = ((int)window.X + 150, (int)window.Y + (1920 - 1225) / 2);
         for (int i = 1; i <= 4; i++)
         {
-            // xdotool sends the key's press and release at once: both arrive before the next frame.
-            var xdotool = Process.Start("xdotool", "key Escape")!;
+            var xdotool = Process.Start("xdotool", $"mousemove {x} {y} {gesture}")!;
             Assert.True(xdotool.WaitForExit(10_000));
             for (int f = 0; f < 3; f++) host.RunFrame();
             Assert.Equal(i, counter.Clicks);
