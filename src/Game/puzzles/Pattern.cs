@@ -41,6 +41,7 @@ public sealed class Pattern : Answer
         pattern = GameSounds.Shared(World, "pattern", Who);
         pattern_incorrect = GameSounds.Shared(World, "pattern_incorrect", Who);
         if (lineTemplate == null) Log.Error($"{Who} has no lineTemplate: no line can be drawn.");
+        if (Solved) DrawAnswerLine();
         PatternGuideAnim();
         _started = true;
     }
@@ -110,10 +111,36 @@ public sealed class Pattern : Answer
         circleOnEdit = circle;
     }
 
+    /// <summary>A solved pattern shows its traced line again after a reload: circle to circle along the answer.</summary>
+    private void DrawAnswerLine()
+    {
+        CircleIdentifier? from = null;
+        foreach (var ch in answer)
+        {
+            var to = CircleOf(ch - '0');
+            if (to == null) { Log.Error($"{Who}: the answer names circle '{ch}', which is not on the grid."); return; }
+            if (from != null && NewLine(from.Rect.LocalPosition, from.id) is { } line)
+                LineRect.Stretch(line.Rect, from.Rect.LocalPosition, to.Rect.LocalPosition);
+            from = to;
+        }
+    }
+
+    private CircleIdentifier? CircleOf(int id)
+    {
+        for (int i = 0; i < Object.ChildCount; i++)
+            if (Object.GetChild(i).GetComponent<CircleIdentifier>() is { } c && c.id == id && !lines.Contains(c)) return c;
+        return null;
+    }
+
     /// <summary>A new line at <paramref name="pos"/>, starting from circle <paramref name="id"/>.</summary>
     public CircleIdentifier? CreateLine(System.Numerics.Vector2 pos, int id)
     {
         GameSounds.Play(pattern);
+        return NewLine(pos, id);
+    }
+
+    private CircleIdentifier? NewLine(System.Numerics.Vector2 pos, int id)
+    {
         if (lineTemplate == null) return null;
         var obj = World!.Instantiate(lineTemplate, Object);
         if (!obj.ActiveSelf) obj.SetActive(true);

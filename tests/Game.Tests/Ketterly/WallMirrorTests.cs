@@ -76,4 +76,34 @@ public sealed class WallMirrorTests : IDisposable
                 $"the finished card ({card.Size}) leaves strip {i} ({strip.Size} at {at}) showing");
         }
     }
+
+    [Fact]
+    public void The_traced_star_line_on_the_side_pane_is_there_again_after_a_reload()
+    {
+        foreach (var f in new[] { 19, 20 }) SaveManager.instance!.SetEnableFlag(f);
+        Reload();
+        _s.Right().Right().TapOn("3", "34", 0.5f).Trace("34", 6, 4, 2, 5, 8);
+        _s.Host.StepSeconds(1);
+        _s.WaitUnblocked();
+        Assert.True(_s.Flag(21));
+        var traced = Segments();
+        Assert.Equal(4, traced.Count);
+
+        Reload();
+        _s.Right().Right().TapOn("3", "34", 0.5f);
+        var restored = Segments();
+        Assert.Equal(traced.Count, restored.Count);
+        for (int i = 0; i < traced.Count; i++)
+        {
+            Assert.True(System.Numerics.Vector2.Distance(traced[i].From, restored[i].From) < 0.5f, $"segment {i} starts at {restored[i].From}, traced at {traced[i].From}");
+            Assert.Equal(traced[i].Length, restored[i].Length, 0.5f);
+            Assert.Equal(traced[i].Turn, restored[i].Turn, 0.5f);
+        }
+    }
+
+    // The drawn lines of the pattern on 34 (a zero-length one left under the finger is no segment).
+    private List<(System.Numerics.Vector2 From, float Length, float Turn)> Segments() =>
+        _s.Back("34").GetComponent<Pattern>()!.lines
+            .Select(l => (l.Rect.LocalPosition, l.Rect.Size.Y, l.Rect.LocalRotation))
+            .Where(l => l.Item2 > 1).ToList();
 }

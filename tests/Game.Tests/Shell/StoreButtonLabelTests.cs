@@ -30,7 +30,7 @@ public sealed class StoreButtonLabelTests
         float middle = label.Rect.LocalPosition.X;
         var style = label.GetComponent<TextLabel>()!.Style;
         var measurer = t.World.Services.Require<ITextMeasurer>();
-        foreach (var text in LabelTable.For(t.World.Content).Texts("shell.more_games")!)
+        foreach (var text in LabelTable.For(t.World.Content!).Texts("shell.more_games")!)
         {
             float width = measurer.Measure(text, style, float.PositiveInfinity).X;
             Assert.True(width <= w, $"'{text}' is {width} wide in a label of {w}");
