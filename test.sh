@@ -5,4 +5,5 @@ cd "$(dirname "$0")"
 results=$(mktemp -d)
 dotnet test Snowbound.sln --logger "trx" --results-directory "$results" "$@" 2>&1 | grep -vE '^\s*$' | tail -n 60
 status=${PIPESTATUS[0]}
-python3 tools/test-summary.py "$results" "$status"
+projects=$(ls tests/*/*.csproj | wc -l)
+python3 tools/test-summary.py "$results" "$status" "$projects"

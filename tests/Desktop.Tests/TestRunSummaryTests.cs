@@ -9,7 +9,8 @@ public sealed class TestRunSummaryTests
     [InlineData("Passed Passed NotExecuted", 0, "2 passed, 0 failed, 1 skipped", 0)]
     [InlineData("Passed Failed NotExecuted NotExecuted", 0, "1 passed, 1 failed, 2 skipped", 1)]
     [InlineData("Passed", 1, "1 passed, 1 failed, 0 skipped", 1)]
-    public void The_closing_line_counts_every_outcome(string outcomes, int runnerExit, string line, int exit)
+    [InlineData("Passed", 0, "1 passed, 2 failed, 0 skipped", 1, 3)] // two projects' runs were cut off before their results
+    public void The_closing_line_counts_every_outcome(string outcomes, int runnerExit, string line, int exit, int projects = 1)
     {
         var dir = Directory.CreateTempSubdirectory("trx-");
         // Counters as the runner writes them: skipped tests are not in notExecuted there.
@@ -21,18 +22,18 @@ public sealed class TestRunSummaryTests
               <ResultSummary outcome="Completed"><Counters total="{outcomes.Split(' ').Length}" executed="1" passed="1" failed="0" notExecuted="0" /></ResultSummary>
             </TestRun>
             """);
-        var (code, output) = Summarise(dir.FullName, runnerExit);
+        var (code, output) = Summarise(dir.FullName, runnerExit, projects);
         Assert.Equal(line, output.Trim());
         Assert.Equal(exit, code);
         dir.Delete(true);
     }
 
-    private static (int, string) Summarise(string results, int runnerExit)
+    private static (int, string) Summarise(string results, int runnerExit, int projects)
     {
         var root = AppContext.BaseDirectory;
         while (!File.Exists(Path.Combine(root, "test.sh"))) root = Path.GetDirectoryName(root)!;
         var info = new ProcessStartInfo("python3") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(root, "tools", "test-summary.py"), results, runnerExit.ToString() }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { Path.Combine(root, "tools", "test-summary.py"), results, runnerExit.ToString(), projects.ToString() }) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
