@@ -8,6 +8,7 @@ using Engine.Interface;
 using Engine.Rendering;
 using Game;
 using SkiaSharp;
+using TestSupport;
 
 namespace Desktop.Tests;
 
@@ -323,7 +324,7 @@ public sealed class WindowTests
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
             File.Copy(file, to);
         }
-        File.WriteAllText(Path.Combine(content, "scenes", "scenes.yaml"), "scenes: [title, fixture]\n");
+        File.WriteAllText(Path.Combine(content, "scenes", "scenes.yaml"), YamlText.Close("scenes: [title, fixture]\n"));
         var (exit, _, stderr) = RunProgram(new(), "--content", content, "--data", home.FullName, "--frames", "2", "--window", "360x640");
         Assert.True(exit == DesktopHost.ExitOk, stderr);
         (exit, _, stderr) = RunProgram(new(), "--content", content, "--data", home.FullName, "--frames", "2", "--scene", "0");

@@ -105,7 +105,7 @@ internal static class TestContent
         {
             var full = Path.Combine(root, p);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllText(full, text);
+            File.WriteAllText(full, TestSupport.YamlText.ForFile(p, text));
         }
         return root;
     }

@@ -22,7 +22,7 @@ public sealed class SceneBenchmark : IBenchmark
     {
         var root = Directory.CreateTempSubdirectory("bench-scene-").FullName;
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
-        File.WriteAllText(Path.Combine(root, "scenes", "scenes.yaml"), "scenes: [big]\n");
+        File.WriteAllText(Path.Combine(root, "scenes", "scenes.yaml"), "scenes: [big]\n...\n");
         File.WriteAllText(Path.Combine(root, "scenes", "big.yaml"), MakeScene(groups: 50, perGroup: 99, updating: 2000));
         var registry = new ComponentRegistry().Register(typeof(Component).Assembly).Register(typeof(Spinner).Assembly);
 
@@ -84,6 +84,6 @@ public sealed class SceneBenchmark : IBenchmark
                 if (made++ < updating) sb.Append("            components:\n              - Spinner: { speed: 12 }\n");
             }
         }
-        return sb.ToString();
+        return sb.Append("...\n").ToString();
     }
 }

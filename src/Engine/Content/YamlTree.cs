@@ -44,7 +44,7 @@ internal sealed class YamlEntries : List<KeyValuePair<YamlNode, YamlNode>>
 }
 
 /// <summary>
-/// Reads the first document of a YAML stream into a tree. Every failure of the parser becomes a
+/// Reads the one document of a YAML stream into a tree. Every failure of the parser becomes a
 /// <see cref="YamlException"/> with its line; nesting is bounded, a mapping key may appear once, and
 /// anchors and aliases are refused (a few lines of aliases can stand for billions of nodes).
 /// </summary>
@@ -53,7 +53,8 @@ internal static class YamlTreeReader
     /// <summary>The deepest nesting of mappings and sequences a file may have.</summary>
     public const int MaxDepth = 400;
 
-    /// <summary>The first document's root node, or null for an empty stream.</summary>
+    /// <summary>The only document's root node, or null for an empty stream. The document must end with an
+    /// explicit '...' line (a file cut at a line end is still valid YAML otherwise).</summary>
     public static YamlNode? Read(TextReader reader)
     {
         var parser = new Parser(reader);
@@ -63,10 +64,12 @@ internal static class YamlTreeReader
             if (parser.Accept<StreamEnd>(out _)) return null;
             parser.Consume<DocumentStart>();
             var root = ReadNode(parser, 0);
-            parser.Consume<DocumentEnd>();
+            if (parser.Consume<DocumentEnd>().IsImplicit) throw new UnclosedDocumentException();
+            if (!parser.Accept<StreamEnd>(out _))
+                throw new YamlException(parser.Current!.Start, parser.Current.End, "a second document follows the closing '...' line; a file holds one");
             return root;
         }
-        catch (Exception e) when (e is not YamlException and not OutOfMemoryException)
+        catch (Exception e) when (e is not YamlException and not UnclosedDocumentException and not OutOfMemoryException)
         {
             // The scanner reports some malformed input with other exception types.
             var at = parser.Current?.Start ?? Mark.Empty;
@@ -116,3 +119,6 @@ internal static class YamlTreeReader
         }
     }
 }
+
+/// <summary>The document ended without its '...' line.</summary>
+internal sealed class UnclosedDocumentException() : Exception("the document ends without '...'");

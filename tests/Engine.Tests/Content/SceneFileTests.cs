@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Content;
 using Engine.Hosting;
+using TestSupport;
 
 namespace Engine.Tests.Content;
 
@@ -202,7 +203,7 @@ public class SceneFileTests
             ("scenes/parts/bad.yaml", "objects:\n  - name: B\n    components:\n      - Settings: { other: /Nowhere }\n"));
         using (var host = new HeadlessHost(root, registry: TestContent.Registry).LoadScene(0))
             Assert.Same(host.Object("C"), host.Object("A/B").GetComponent<Settings>()!.other);
-        File.WriteAllText(Path.Combine(root, "scenes/s.yaml"), "objects:\n  - name: A\n    children:\n      - include: parts/bad\n");
+        File.WriteAllText(Path.Combine(root, "scenes/s.yaml"), YamlText.Close("objects:\n  - name: A\n    children:\n      - include: parts/bad\n"));
         using var again = new HeadlessHost(root, registry: TestContent.Registry);
         var e = Assert.Throws<SceneFileException>(() => again.LoadScene(0));
         Assert.Contains("bad.yaml:4:", e.Message);
@@ -226,7 +227,7 @@ public class SceneFileTests
         Assert.Same(read, handed);
 
         // A mistake deep in an include surfaces at the load, as a read in place reports it.
-        File.WriteAllText(Path.Combine(root, "scenes/parts/c.yaml"), "objects:\n  - name: C\n    rect: [oops\n");
+        File.WriteAllText(Path.Combine(root, "scenes/parts/c.yaml"), YamlText.Close("objects:\n  - name: C\n    rect: [oops\n"));
         var inPlace = Assert.Throws<SceneFileException>(() => new ContentStore(root, TestContent.Registry).LoadScene(0));
         var broken = new ContentStore(root, TestContent.Registry);
         broken.PreloadScene(0);

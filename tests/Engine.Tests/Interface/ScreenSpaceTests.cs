@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Content;
 using Engine.Hosting;
+using TestSupport;
 using Engine.Interface;
 using Engine.Rendering;
 using static Engine.Tests.Interface.UiTestKit;
@@ -45,7 +46,7 @@ public class ScreenSpaceTests
         Assert.Equal(new Vector2(720, 1280), host.Object("Canvas").Rect.SizeDelta);
         Assert.Equal(new Vector2(360, 640), host.Object("Canvas/Middle").Rect.ScreenCenter());
 
-        File.WriteAllText(Path.Combine(root, "settings.yaml"), "company: c\nscreen: [720, 0]\n");
+        File.WriteAllText(Path.Combine(root, "settings.yaml"), YamlText.Close("company: c\nscreen: [720, 0]\n"));
         var e = Assert.Throws<SceneFileException>(() => new HeadlessHost(root));
         Assert.Contains("settings.yaml:2: field 'screen': expected [width, height], two positive numbers", e.Message);
     }

@@ -73,7 +73,7 @@ public sealed class GameTestHost : IDisposable
     {
         var path = Path.Combine(ContentRoot, relative);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
+        File.WriteAllText(path, TestSupport.YamlText.ForFile(path, text));
     }
 
     public GameTestHost LoadStage() { Host.LoadScene(1); return this; }
