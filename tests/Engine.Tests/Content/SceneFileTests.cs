@@ -111,6 +111,32 @@ public class SceneFileTests
         Assert.Contains(message, e.Message);
     }
 
+    public static TheoryData<string, int, string> Endings => new()
+    {
+        { "objects:\n  - name: A\n...\n", 0, "" },
+        { "---\nobjects:\n  - name: A\n...\n\n# notes after the end\n", 0, "" },
+        { "objects:\r\n  - name: A\r\n...\r\n", 0, "" },
+        { "objects:\n  - name: A\n", 2, "the file ends without its closing '...' line; it may have been cut short" },
+        { "objects:\n  - name: A\n  # the rest\n\n", 3, "the file ends without its closing '...' line" },
+        { "objects:\n  - name: A\n...", 0, "" },
+        { "", 1, "the file ends without its closing '...' line" },
+        { "# nothing yet\n", 1, "the file ends without its closing '...' line" },
+        { "...\n", 1, "the file is empty" },
+        { "objects:\n  - name: A\n...\nobjects:\n  - name: B\n...\n", 4, "a second document follows the closing '...' line" },
+    };
+
+    [Theory, MemberData(nameof(Endings))]
+    public void A_file_ends_with_its_closing_line_so_a_file_cut_short_is_refused(string text, int line, string message)
+    {
+        var root = TestContent.MakeContent(("scenes/scenes.yaml", "scenes: [s]\n"));
+        File.WriteAllText(Path.Combine(root, "scenes/s.yaml"), text);
+        using var host = new HeadlessHost(root, registry: TestContent.Registry);
+        if (message == "") { host.LoadScene(0); Assert.NotNull(host.Object("A")); return; }
+        var e = Assert.Throws<SceneFileException>(() => host.LoadScene(0));
+        Assert.Equal((Path.Combine(root, "scenes/s.yaml"), line), (e.File, e.Line));
+        Assert.Contains(message, e.Message);
+    }
+
     [Theory]
     [InlineData("flow")]
     [InlineData("block")]

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Content;
 using Engine.Platform;
 using Game.Tests.Ketterly;
+using TestSupport;
 
 namespace Game.Tests.Hostile;
 
@@ -125,6 +126,61 @@ public sealed class LoaderFuzzTests : IDisposable
                 Assert.True(e.Line >= 1, e.Message);
             }
             catch (ContentException e) when (e.Message.Contains("fuzz.yaml")) { }
+        });
+    }
+
+    /// <summary>Where a file may be cut and still parse: the start of every line up to its closing '...' line.</summary>
+    private static IEnumerable<int> LineStartsBeforeTheEnd(string text)
+    {
+        int closing = text.LastIndexOf("\n...\n", StringComparison.Ordinal) + 1;
+        Assert.True(closing > 0, "the file has no closing '...' line");
+        for (int at = 0; at <= closing; at = text.IndexOf('\n', at) + 1) yield return at;
+    }
+
+    /// <summary>The loader's error for a file cut short: the file and a line no later than the last one left.</summary>
+    private static void AssertRefusedAsCut(Action load, string file, string cut)
+    {
+        int lastLine = cut.AsSpan().TrimEnd().Count('\n') + 1;
+        var e = Assert.Throws<SceneFileException>(load);
+        Assert.True(e.File == file && e.Line <= lastLine, $"{file} cut after line {lastLine - 1}: {e.Message}");
+    }
+
+    [Fact]
+    public void Scene_files_cut_at_any_line_end_are_refused_never_read_short()
+    {
+        var content = new ContentStore(StageHost.ContentRoot, GameContent.Registry);
+        var file = Path.Combine(_dir, "cut.yaml");
+        foreach (var name in new[] { "scenes/title.yaml", "scenes/clear.yaml", "scenes/gallery/dorvane.yaml", "prefabs/house_ad_card.yaml" })
+        {
+            var whole = File.ReadAllText(Path.Combine(StageHost.ContentRoot, name));
+            File.WriteAllText(file, whole);
+            Assert.NotEmpty(new SceneFileReader(content).ReadFile(file));
+            foreach (int at in LineStartsBeforeTheEnd(whole))
+            {
+                File.WriteAllText(file, whole[..at]);
+                AssertRefusedAsCut(() => new SceneFileReader(content).ReadFile(file), file, whole[..at]);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_stage_with_one_of_its_files_cut_at_a_line_end_is_refused_naming_that_file()
+    {
+        using var copy = new ContentCopy(StageHost.ContentRoot);
+        var content = new ContentStore(copy.Root, GameContent.Registry);
+        var stage = Path.Combine(copy.Root, "scenes", "game.yaml");
+        var parts = Directory.GetFiles(Path.Combine(copy.Root, "scenes", "game"), "*.yaml").Append(stage).Order().ToArray();
+        var texts = parts.Select(File.ReadAllText).ToArray();
+        int objects = new SceneFileReader(content).ReadFile(stage).Sum(r => r.SelfAndDescendants().Count());
+        Assert.True(objects > 500, $"the stage read {objects} objects");
+        FuzzRun.Cases("stage cut at a line end", 40, (rng, _) =>
+        {
+            int i = rng.Next(parts.Length);
+            var starts = LineStartsBeforeTheEnd(texts[i]).ToArray();
+            var cut = texts[i][..starts[rng.Next(starts.Length)]];
+            File.WriteAllText(parts[i], cut);
+            try { AssertRefusedAsCut(() => new SceneFileReader(content).ReadFile(stage), parts[i], cut); }
+            finally { File.WriteAllText(parts[i], texts[i]); }
         });
     }
 }

@@ -42,9 +42,9 @@ internal static class Mutator
                 b.InsertRange(At(1), b.GetRange(at, len));
                 break;
             }
-            case 3: // cut short
+            case 3: // cut short, anywhere or at a line end (what is left of a YAML file still parses)
             {
-                int at = At();
+                int at = rng.Next(2) == 0 ? LineStart(rng, b) : At();
                 b.RemoveRange(at, b.Count - at);
                 break;
             }
@@ -83,6 +83,14 @@ internal static class Mutator
                 b.InsertRange(At(1), Enumerable.Repeat((byte)"a9[{\"-: \n"[rng.Next(9)], 1 + rng.Next(20_000)));
                 break;
         }
+    }
+
+    /// <summary>A random line's first byte (0 for the first line).</summary>
+    private static int LineStart(Random rng, List<byte> b)
+    {
+        var starts = new List<int> { 0 };
+        for (int i = 0; i < b.Count; i++) if (b[i] == '\n') starts.Add(i + 1);
+        return starts[rng.Next(starts.Count)];
     }
 
     private static bool IsDigit(byte c) => c is >= (byte)'0' and <= (byte)'9';

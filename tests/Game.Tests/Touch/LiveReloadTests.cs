@@ -94,4 +94,25 @@ public sealed class LiveReloadTests : IDisposable
         Assert.Null(s.World.FindPath("/" + LiveReload.NoteName));
         Assert.Equal(["1", "12", "122"], Room.instance!.StackIds());
     }
+
+    [Fact]
+    public void A_wall_file_caught_half_saved_at_a_line_end_keeps_the_running_scene_and_names_its_last_line()
+    {
+        var s = _s;
+        var path = Path.Combine(_content.Root, Wall1);
+        var whole = File.ReadAllText(path);
+        int last = _content.LineOf(Wall1, "# Back 15:");
+        File.WriteAllLines(path, whole.Split('\n')[..last]);   // still valid YAML: only back 15 and the closing line are missing
+        Settle();
+
+        Assert.Equal(0, _reload.Reloads);
+        Assert.Contains($"wall1.yaml:{last}:", _reload.Error);
+        Assert.Contains("the file ends without its closing '...' line; it may have been cut short", _reload.Error);
+        Assert.False(s.Back("15").IsDestroyed);
+
+        File.WriteAllText(path, whole);
+        Settle();
+        Assert.Equal(1, _reload.Reloads);
+        Assert.Null(_reload.Error);
+    }
 }
