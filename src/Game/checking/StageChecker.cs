@@ -4,7 +4,7 @@ using Engine.Platform;
 namespace Game.Checking;
 
 /// <summary>
-/// Checks a content folder without a window: every scene of the scene list and every prefab loads
+/// Checks a content folder without a window: the settings, every scene of the scene list and every prefab load
 /// (a reference to nothing, a missing picture or sound is reported where it is written); every
 /// picture and sound is used; and the stage's flags, items, hints and puzzle backs hold together
 /// and a new game can be played to the end.
@@ -20,6 +20,9 @@ public static class StageChecker
         var content = new ContentStore(contentRoot, GameContent.Registry);
         var use = new AssetUse();
         bool allLoaded = true;
+
+        try { _ = content.Settings; }
+        catch (ContentException e) { found.Add(FromLoad(e, content.PathOf("settings.yaml"))); }
 
         foreach (var (_, file) in AssetUse.Files(content, "prefabs", [".yaml"]))
         {
