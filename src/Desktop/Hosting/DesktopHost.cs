@@ -144,8 +144,7 @@ public sealed class DesktopHost : IDisposable
             World.Services.Set(Browser);
             if (Options.Language is { } language) GamePlatform.SystemLanguage = language;
             GamePlatform.Use(World);
-            World.Services.Set<IAddressOpener>(Browser);
-            InstallStandIns(World, settings);
+            InstallStandIns(World, settings, Browser);
             if (Options.Developer) LiveReload.Install(World);
             if (LoadsStartScene)
             {
@@ -319,12 +318,17 @@ public sealed class DesktopHost : IDisposable
         return found;
     }
 
-    /// <summary>The desktop's stand-ins for the phone's platform services: house adverts, the share page, the review request.</summary>
-    private void InstallStandIns(World world, AppSettings settings)
+    /// <summary>
+    /// The desktop's stand-ins for the phone's platform services: the address opener (a page that
+    /// does not open is told to the player), house adverts, the share page, the review request.
+    /// </summary>
+    internal static void InstallStandIns(World world, AppSettings settings, IAddressOpener browser)
     {
-        HouseAds.Install(world, address => Browser.Open(address));
-        world.Services.Set<IShareService>(new ShareStandIn(settings.Get("shareAddress"), Browser));
-        world.Services.Set<IStoreReviewService>(new StoreReviewPrompt(world, Browser));
+        var opener = new NoticingAddressOpener(world, browser);
+        world.Services.Set<IAddressOpener>(opener);
+        HouseAds.Install(world, address => opener.Open(address));
+        world.Services.Set<IShareService>(new ShareStandIn(settings.Get("shareAddress"), opener));
+        world.Services.Set<IStoreReviewService>(new StoreReviewPrompt(world, opener));
     }
 
     /// <summary>Loads the font configuration and the SVG reader while the window opens (both take a while the first time).</summary>

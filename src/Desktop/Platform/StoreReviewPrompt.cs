@@ -1,15 +1,14 @@
 using Engine;
-using Engine.Interface;
 using Engine.Platform;
 using Game;
 
 namespace Desktop.Platform;
 
 /// <summary>
-/// The desktop's store review prompt: a small in-game request (prefab "review_prompt") with five
-/// stars and "not now". Like a store, it decides whether to ask: at most once per run, and never
-/// again once the player has given stars ("StoreReviewStars" in the preferences). A star opens the
-/// store page of the settings ("storeAddress").
+/// The desktop's store review prompt: the in-game request of the prefab "review_prompt" (a
+/// <see cref="ReviewRequest"/>). Like a store, it decides whether to ask: at most once per run, and
+/// never again once the player has sent stars ("StoreReviewStars" in the preferences). Sent stars,
+/// whatever their number, open the store page of the settings ("storeAddress"), where the review is written.
 /// </summary>
 public sealed class StoreReviewPrompt(World world, IAddressOpener opener) : IStoreReviewService
 {
@@ -33,26 +32,20 @@ public sealed class StoreReviewPrompt(World world, IAddressOpener opener) : ISto
             Log.Error($"Store review: the content has no prefab '{Prefab}'; no request is shown.");
             return Task.CompletedTask;
         }
+        var request = world.InstantiatePrefab(Prefab).GetComponent<ReviewRequest>();
+        if (request == null)
+        {
+            Log.Error($"Store review: the prefab '{Prefab}' has no ReviewRequest; no request is shown.");
+            return Task.CompletedTask;
+        }
         var done = new TaskCompletionSource();
-        var prompt = world.InstantiatePrefab(Prefab);
-        void Close()
+        request.Sent += stars =>
         {
-            if (prompt.IsDestroyed) return;
-            prompt.Destroy();
-            done.TrySetResult();
-        }
-        for (int stars = 1; stars <= 5; stars++)
-        {
-            int given = stars;
-            prompt.Find($"Panel/Stars/Star{stars}")?.GetComponent<Button>()?.OnClick.AddListener(() =>
-            {
-                world.Services.Get<Preferences>()?.SetInt(StarsPreference, given);
-                Log.Info($"Store review: {given} stars.");
-                opener.Open(world.Content?.Settings.Get("storeAddress") ?? "");
-                Close();
-            });
-        }
-        prompt.Find("Panel/NotNow")?.GetComponent<Button>()?.OnClick.AddListener(Close);
+            world.Services.Get<Preferences>()?.SetInt(StarsPreference, stars);
+            Log.Info($"Store review: {stars} stars.");
+            opener.Open(content.Settings.Get("storeAddress"));
+        };
+        request.Closed += () => done.TrySetResult();
         return done.Task;
     }
 }

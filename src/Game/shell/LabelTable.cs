@@ -30,6 +30,10 @@ public sealed class LabelTable
             ? LanguageKeys.Select(l => byLanguage.TryGetValue(l, out var t) ? t : "").ToArray()
             : null;
 
+    /// <summary>The text of a label in the display language; null when the key is unknown or its text empty.</summary>
+    public static string? TextIn(World? world, string key) =>
+        world?.Content is { } content && For(content).Texts(key)?[IndexOf(DisplayLanguage.Current)] is { Length: > 0 } text ? text : null;
+
     /// <summary>The place of a display language's text in <see cref="Texts"/> (EN for any other).</summary>
     public static int IndexOf(Language.Name language) => language switch
     {

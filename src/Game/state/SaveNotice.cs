@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Interface;
-using Engine.Tweening;
 
 namespace Game;
 
@@ -22,18 +21,14 @@ public sealed class SaveNotice : Component
     /// <summary>Whether the note was shown in this run.</summary>
     internal static bool shown;
 
+    [NotCopied] private NoteFade _fade;
+
     protected override void OnUpdate()
     {
         if (shown || !SaveData.IsLoaded || SaveData.Savedatabase.LastSaveSucceeded || note == null || label == null) return;
         shown = true;
-        var texts = World?.Content is { } content ? LabelTable.For(content).Texts(key) : null;
-        var text = texts?[LabelTable.IndexOf(DisplayLanguage.Current)] is { Length: > 0 } t ? t : "Progress cannot be saved: {0} cannot be written.";
+        var text = LabelTable.TextIn(World, key) ?? "Progress cannot be saved: {0} cannot be written.";
         label.Text = text.Replace("{0}", SaveData.Savedatabase.Path.TrimEnd('/', '\\'));
-        note.SetActive(true);
-        if (note.GetComponent<CanvasGroup>() is { } group)
-        {
-            group.Alpha = 1;
-            Sequence.Create(World).Wait(seconds).Then(Tween.Fade(group, 0f, 1f)).Call(() => note.SetActive(false));
-        }
+        _fade.Show(note, seconds);
     }
 }
