@@ -18,8 +18,9 @@ public enum MaskInteraction
 
 /// <summary>
 /// Draws the particle system on its object: each particle a picture (a plain quad without one)
-/// tinted by its colour and the material colour, on its own drawing layer and order. Interface
-/// masks do not clip particles; particle masks do, as <see cref="MaskInteraction"/> says.
+/// tinted by its colour and the material colour, on its own drawing layer and order. The interface
+/// masks above its object clip it as they clip pictures; particle masks clip it further, as
+/// <see cref="MaskInteraction"/> says.
 /// </summary>
 public sealed class ParticleRenderer : Component, IAlphaTarget, IColorTarget
 {

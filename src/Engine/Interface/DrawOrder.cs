@@ -9,7 +9,7 @@ namespace Engine.Interface;
 /// element belongs to a sorting group: the nearest canvas that sorts itself (a screen canvas, an
 /// overriding canvas) or a particle renderer. Groups are ordered by (layer index, sorting order,
 /// scene order of the group), overlay canvases after every layer; inside a group elements keep scene order (depth first, parents before
-/// children). Masks clip the elements of their subtree, across nested canvases too. The order is
+/// children). Masks clip the elements of their subtree (particle renderers included), across nested canvases too. The order is
 /// rebuilt only when the tree, activation, components or sorting settings have changed.
 /// </summary>
 public sealed class DrawOrder
@@ -182,7 +182,9 @@ public sealed class DrawOrder
                 ref var e = ref AddEntry();
                 e.Element = c; e.Kind = EntryKind.Particles;
                 e.Group = AddGroup(LayerIndex(pr.Layer), pr.Order);
-                e.ClipNode = e.HitClipNode = e.AlphaNode = -1;
+                // Particles are clipped by the interface masks above them, as pictures are; they take no hits.
+                e.ClipNode = scope.Clip;
+                e.HitClipNode = e.AlphaNode = -1;
             }
         }
 

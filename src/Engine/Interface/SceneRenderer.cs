@@ -5,8 +5,8 @@ namespace Engine.Interface;
 
 /// <summary>
 /// Writes a world's interface and particles into a <see cref="DrawList"/> in the drawing order.
-/// Masks become BeginMask/EndMask pairs around the elements they clip (re-opened around nested
-/// canvases that sort elsewhere); tints carry every canvas-group alpha above an element; elements
+/// Masks become BeginMask/EndMask pairs around the elements and particles they clip (re-opened
+/// around nested canvases and particle renderers that sort elsewhere); tints carry every canvas-group alpha above an element; elements
 /// that end up fully transparent are left out. Building allocates nothing once the lists have grown.
 /// </summary>
 public static class SceneRenderer
@@ -29,7 +29,7 @@ public static class SceneRenderer
             {
                 var renderer = (ParticleRenderer)e.Element;
                 if (!renderer.HasSomethingToDraw) continue;
-                while (open > 0) { list.EndMask(); open--; }
+                open = OpenClips(list, order, clips, e.ClipNode, open);
                 renderer.Draw(list, order);
                 continue;
             }

@@ -181,6 +181,34 @@ public class DrawingTests
     }
 
     [Fact]
+    public void Interface_masks_clip_the_particles_of_their_subtree_and_a_particle_mask_nests_inside()
+    {
+        var world = NewWorld();
+        var screen = Screen(world, "S");
+        var frame = Box(world, screen, "Frame", new(500, 500), new(200, 200));
+        frame.AddComponent<RectMask>();
+        Picture(world, frame, "Back", 10, 10, 10, 10);
+        Picture(world, screen, "Bar", 10, 10, 10, 10);
+        ParticleRenderer Emitter(SceneObject parent, string name)
+        {
+            var fx = Box(world, parent, name, new(500, 500), new(10, 10));
+            var ps = fx.AddComponent<ParticleSystem>();
+            ps.RateOverTime = 0;
+            ps.Emit(1);
+            return fx.AddComponent<ParticleRenderer>();
+        }
+        var inFrame = Emitter(frame, "Steam");
+        Emitter(screen, "Snow");
+
+        // The particles sort after the screen's canvas, so the frame's mask opens again around them only.
+        Assert.Equal(["[Frame", "Back", "]", "Bar", "[Frame", "Steam", "]", "Snow"], Describe(world));
+
+        inFrame.MaskInteraction = MaskInteraction.VisibleInsideMask;
+        Box(world, screen, "PM", new(500, 500), new(50, 50)).AddComponent<ParticleMask>();
+        Assert.Equal(["[Frame", "Back", "]", "Bar", "[Frame", "[PM", "Steam", "]", "]", "Snow"], Describe(world));
+    }
+
+    [Fact]
     public void Top_level_canvas_covers_the_reference_screen()
     {
         var world = NewWorld();

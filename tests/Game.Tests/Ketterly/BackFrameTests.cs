@@ -1,42 +1,61 @@
+using Engine;
 using Engine.Interface;
 using Engine.Rendering;
 
 namespace Game.Tests.Ketterly;
 
-/// <summary>The pictures of a back draw only inside the back's frame, never over the bars around it.</summary>
+/// <summary>Everything a back draws (pictures, labels, particles) draws only inside the back's frame, never over the bars around it.</summary>
 public sealed class BackFrameTests : IDisposable
 {
     private readonly StageHost _s = new StageHost().LoadStage();
 
     public void Dispose() => _s.Dispose();
 
+    private SceneObject Frame => _s.Object("/CanvasGame/BackView/Walls");
+
+    /// <summary>The objects under the walls whose drawing is not enclosed by the frame's mask.</summary>
+    private List<string> DrawnOutsideTheFrame(out int particles)
+    {
+        var list = new DrawList();
+        SceneRenderer.Build(_s.World, list);
+        var frame = Frame;
+        var open = new Stack<SceneObject?>();
+        var outside = new List<string>();
+        particles = 0;
+        foreach (var c in list.Commands)
+        {
+            if (c.Kind == DrawKind.BeginMask) { open.Push(c.Source); continue; }
+            if (c.Kind == DrawKind.EndMask) { open.Pop(); continue; }
+            if (c.Source is not { } source || !source.Path.StartsWith(frame.Path + "/")) continue;
+            if (source.GetComponent<Engine.Effects.ParticleRenderer>() != null) particles++;
+            if (!open.Any(m => ReferenceEquals(m, frame))) outside.Add(source.Path[(frame.Path.Length + 1)..]);
+        }
+        return outside.Distinct().ToList();
+    }
+
     [Fact]
-    public void The_horse_rolled_forward_on_43_is_clipped_to_the_frame_of_the_back()
+    public void The_steam_and_fire_of_the_lit_stove_stay_inside_the_frame_on_2_and_21()
+    {
+        foreach (var flag in new[] { 40, 41 }) SaveManager.instance!.SetEnableFlag(flag);
+        _s.World.LoadScene(1);
+        _s.Host.Step(2);
+        _s.Right();
+        _s.Host.StepSeconds(1.5f);
+        Assert.Empty(DrawnOutsideTheFrame(out int onWall));
+        Assert.True(onWall > 0, "no steam rises on wall 2: pick another case");
+
+        _s.TapOn("2", "21", 0.5f).TapOn("21", "FireboxDoorLit", 1.5f);
+        Assert.Empty(DrawnOutsideTheFrame(out int onStove));
+        Assert.True(onStove > 0, "no steam or fire on 21: pick another case");
+    }
+
+    [Fact]
+    public void The_rolled_aside_horse_and_the_present_on_43_stay_inside_the_frame()
     {
         SaveManager.instance!.SetEnableFlag(17);
         _s.World.LoadScene(1);
         _s.Host.Step(2);
         _s.Left().TapOn("4", "43", 0.5f);
-        var horse = _s.Object(_s.PathOf("43", "HorseAside43"));
-        var frame = _s.Object("/CanvasGame/BackView/Walls");
-        Assert.True(horse.Rect.LocalPosition.Y - horse.Rect.Size.Y / 2 < -frame.Rect.Size.Y / 2, "the horse no longer reaches past the frame: pick another case");
-
-        var list = new DrawList();
-        SceneRenderer.Build(_s.World, list);
-        var commands = list.Commands.ToArray();
-        int at = Array.FindIndex(commands, c => c.Kind == DrawKind.Picture && ReferenceEquals(c.Source, horse));
-        Assert.True(at >= 0, "the horse is not drawn");
-        int open = 0;
-        bool inFrame = false;
-        for (int i = at - 1; i >= 0 && !inFrame; i--)
-        {
-            if (commands[i].Kind == DrawKind.EndMask) open++;
-            else if (commands[i].Kind == DrawKind.BeginMask)
-            {
-                if (open > 0) open--; // a closed mask before the horse
-                else inFrame = ReferenceEquals(commands[i].Source, frame); // one enclosing the horse
-            }
-        }
-        Assert.True(inFrame, "the horse draws outside any mask of the back view's frame");
+        Assert.Empty(DrawnOutsideTheFrame(out _));
     }
 }
