@@ -4,7 +4,7 @@ using Engine.Interface;
 
 namespace Game;
 
-/// <summary>Character wheels: each text label steps through <see cref="chars"/>; the input is the characters shown.</summary>
+/// <summary>Character wheels: each text label steps through <see cref="chars"/>, forward or back; the input is the characters shown.</summary>
 public sealed class Label : Answer
 {
     public TextLabel?[] texts = [];
@@ -23,11 +23,16 @@ public sealed class Label : Answer
         foreach (var t in texts) if (t != null) t.Text = chars[0].ToString();
     }
 
-    /// <summary>The tap on wheel <paramref name="n"/>.</summary>
-    public void ChangeText(int n)
+    /// <summary>The tap on wheel <paramref name="n"/> (or its up arrow): the next character.</summary>
+    public void ChangeText(int n) => Turn(n, 1);
+
+    /// <summary>The down arrow of wheel <paramref name="n"/>: the character before, wrapping to the last.</summary>
+    public void ChangeTextBack(int n) => Turn(n, -1);
+
+    private void Turn(int n, int by)
     {
         if (!Takes(n, nows.Length)) return;
-        nows[n] = nows[n] + 1 >= chars.Length ? 0 : nows[n] + 1;
+        nows[n] = (nows[n] + by + chars.Length) % chars.Length;
         Changed();
         if (texts[n] is { } label) label.Text = chars[nows[n]].ToString();
         _built.Clear();
