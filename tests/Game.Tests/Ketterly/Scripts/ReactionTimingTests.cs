@@ -61,12 +61,14 @@ public sealed class ReactionTimingTests
     }
 
     [Fact]
-    public void Rocking_horse_rolls_to_the_bottom_and_the_pictures_switch_as_it_arrives()
+    public void Rocking_horse_rolls_to_its_rolled_aside_picture_and_the_pictures_switch_as_it_arrives()
     {
-        using var r = ScriptRun.Start("Ketterly.AnswerRockingHorse", pictures: 4, sounds: 1, opaque: [0], reaction: true).PlayReaction();
+        using var r = ScriptRun.Start("Ketterly.AnswerRockingHorse", pictures: 4, sounds: 1, opaque: [0], reaction: true);
+        r.Obj("p1").Rect.LocalPosition = new Vector2(-230, -260);
+        r.PlayReaction();
         Assert.True(Logged(r, "AnswerRockingHorse"));
         r.Expect(1.0, (0.25, [1, 0, 0, 0], "s0"), (0.45, [1, 0, 0, 0], ""), (0.6, [0, 1, 1, 1], ""));
-        Near.Point(new Vector2(0, -365), r.Position(0), "0.6", 0.1f);
+        Near.Point(new Vector2(-230, -260), r.Position(0), "0.6", 0.1f);
         r.Expect(1.0, (0.95, [0, 1, 1, 1], ""), (1.1, [0, 1, 1, 1], ""));
     }
 

@@ -1,11 +1,10 @@
 using System.Collections;
-using System.Numerics;
 using Engine.Routines;
 using Engine.Tweening;
 
 namespace Game.Ketterly;
 
-/// <summary>The bells rung, the rocking horse rolls forward out of the way (its bells with it) and the present behind it shows.</summary>
+/// <summary>The bells rung, the rocking horse rolls aside (its bells with it) and the present behind it shows.</summary>
 public sealed class AnswerRockingHorse : StageAnswerReaction
 {
     public override void Play()
@@ -19,7 +18,8 @@ public sealed class AnswerRockingHorse : StageAnswerReaction
         yield return Wait.Seconds(0);
         var seq = Begin();
         seq.Call(() => S(0));
-        if (Moved(0) is { } horse) seq.Then(Tween.Move(horse, new Vector2(0, -365), 0.5f));
+        // The horse rolls to where its rolled-aside picture stands, so the swap at the end does not jump.
+        if (Moved(0) is { } horse && Picture(1) is { } aside) seq.Then(Tween.Move(horse, aside.Object.Rect.LocalPosition, 0.5f));
         else seq.Wait(0.5f);
         seq.Call(() =>
            {
