@@ -82,7 +82,7 @@ public sealed class ParticleTests : IDisposable
             if (c.Kind == DrawKind.BeginMask) masks.Push(c.Source);
             else if (c.Kind == DrawKind.EndMask) masks.Pop();
             else if (c.Kind == DrawKind.Picture && ReferenceEquals(c.Source, system))
-                drawn.Add((c.Transform.Translation, c.Picture?.Id, masks.Count > 0 ? masks.Peek() : null));
+                drawn.Add((c.Transform.Translation, c.Picture?.Id, masks.FirstOrDefault(m => m?.GetComponent<ParticleMask>() != null)));
         }
         return drawn;
     }
