@@ -8,6 +8,7 @@ using Game;
 namespace Desktop.Tests.Ads;
 
 /// <summary>The house adverts on a headless world over the game's real content (prefabs and pictures).</summary>
+[Collection("window")] // the countdown's words follow the device language, a process-wide static
 public sealed class HouseAdTests : IDisposable
 {
     private readonly HeadlessHost _host;
@@ -17,6 +18,7 @@ public sealed class HouseAdTests : IDisposable
 
     public HouseAdTests()
     {
+        GamePlatform.SystemLanguage = "en-US";
         _host = new HeadlessHost(DesktopHost.FindContentFolder()!, registry: GameContent.Registry);
         _host.World.CreateObject("Empty");
     }
@@ -60,6 +62,21 @@ public sealed class HouseAdTests : IDisposable
     private SceneObject? Card => _host.World.FindPath("HouseAdCard(Clone)");
     private bool CloseShown => Card?.Find("Card/Close")?.ActiveSelf == true;
 
+    /// <summary>The countdown as the player reads it: the ring's lit share, the seconds in it and the line beside it; null once it has gone.</summary>
+    private (float Fill, string Seconds, string Line)? Countdown()
+    {
+        if (Card?.Find("Card/Countdown") is not { ActiveInHierarchy: true } c) return null;
+        return (c.Find("Ring")!.GetComponent<RingGauge>()!.Fill, c.Find("Ring/Seconds")!.GetComponent<TextLabel>()!.Text, c.Find("Label")!.GetComponent<TextLabel>()!.Text);
+    }
+
+    private void AssertCountdown(float fill, string seconds, string line)
+    {
+        var shown = Countdown();
+        Assert.NotNull(shown);
+        Assert.Equal(fill, shown.Value.Fill, 0.05f);
+        Assert.Equal((seconds, line), (shown.Value.Seconds, shown.Value.Line));
+    }
+
     [Fact]
     public void An_interstitial_loads_after_its_delay_shows_a_card_that_closes_after_its_delay_and_calls_back_on_a_worker_thread()
     {
@@ -72,10 +89,14 @@ public sealed class HouseAdTests : IDisposable
         _host.Step();
         Assert.NotNull(Card);
         Assert.Single(Card!.Find("Card/Games")!.Children, g => g.ActiveSelf);
-        _host.StepSeconds(2.9f);
+        AssertCountdown(1, "3", "You can close this in 3 s");
+        _host.StepSeconds(1.5f);
+        AssertCountdown(0.5f, "2", "You can close this in 2 s");
+        _host.StepSeconds(1.4f);
         Assert.False(CloseShown);
         _host.StepSeconds(0.2f);
         Assert.True(CloseShown);
+        Assert.Null(Countdown());
 
         _host.Tap("HouseAdCard(Clone)/Card/Close");
         WaitFor(() => Calls().Length > 0);
@@ -95,8 +116,11 @@ public sealed class HouseAdTests : IDisposable
         early.Show();
         _host.Step();
         Assert.True(CloseShown);
+        AssertCountdown(1, "5", "Your reward comes in 5 s");
         _host.StepSeconds(2);
-        _host.Tap("HouseAdCard(Clone)/Card/Close");
+        AssertCountdown(0.6f, "3", "Your reward comes in 3 s");
+        _host.World.Input.PressKey(Engine.Input.Key.Escape);
+        _host.Step();
         WaitFor(() => Calls().Length > 0);
         _host.StepSeconds(4);
         Assert.Equal(["closed"], Calls());
@@ -108,7 +132,7 @@ public sealed class HouseAdTests : IDisposable
         full.Show();
         _host.StepSeconds(5.1f);
         WaitFor(() => Calls().Length > 0);
-        Assert.Equal("✓", Card!.Find("Card/Countdown")!.GetComponent<TextLabel>()!.Text);
+        AssertCountdown(1, "✓", "Reward earned! Close this to go on.");
         _host.Tap("HouseAdCard(Clone)/Card/Close");
         WaitFor(() => Calls().Length > 1);
         Assert.Equal(["earned", "closed"], Calls());

@@ -245,4 +245,32 @@ public class DrawingTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(5 * (40 + 1 + 2) + 20, list.Count);
     }
+
+    [Theory]
+    [InlineData(1f, "LLLLLLLL")]
+    [InlineData(0.5f, "ssssLLLL")]
+    [InlineData(0.3f, "sssssLLL")] // a tick stays lit until its whole share has gone
+    [InlineData(0.25f, "ssssssLL")]
+    [InlineData(0f, "ssssssss")]
+    public void A_ring_gauge_spends_its_ticks_clockwise_from_the_top(float fill, string expected)
+    {
+        var world = NewWorld();
+        var ring = Box(world, Screen(world, "S"), "Ring", new(100, 100), new(100, 100)).AddComponent<RingGauge>();
+        (ring.Ticks, ring.Fill, ring.TickLength) = (8, fill, 10);
+        ring.Color = new Color(1, 0.5f, 0);
+        ring.SpentColor = new Color(0, 0, 0, 0.2f);
+        var list = new DrawList();
+        SceneRenderer.Build(world, list);
+
+        var ticks = list.Commands.ToArray().Where(c => c.Source == ring.Object).ToList();
+        Assert.Equal(expected, string.Concat(ticks.Select(c => c.Tint == ring.Color ? 'L' : 's')));
+        // Tick i sits at i eighths of a turn clockwise from the top, on the ring's middle line.
+        var centre = Vector2.Transform(Vector2.Zero, ring.Rect.LocalToWorld);
+        for (int i = 0; i < 8; i++)
+        {
+            var at = Vector2.Transform(Vector2.Zero, ticks[i].Transform) - centre;
+            float turn = MathF.Tau * i / 8;
+            Assert.True(Vector2.Distance(new Vector2(MathF.Sin(turn), MathF.Cos(turn)) * 45, at) < 0.01f, $"tick {i} at {at}");
+        }
+    }
 }
