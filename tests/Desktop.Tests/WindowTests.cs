@@ -178,6 +178,20 @@ public sealed class WindowTests
         home.Delete(true);
     }
 
+    [WindowFact]
+    public void The_play_warm_up_waits_for_the_second_frame()
+    {
+        var home = Directory.CreateTempSubdirectory("desktop-test-");
+        using var host = FixtureHost(new LaunchOptions { DataDirectory = home.FullName, WindowSize = (540, 960), Frames = 100_000 });
+        Assert.True(host.Start());
+        host.RunFrame();
+        Assert.Null(host.PlayWarmUpTask);
+        host.RunFrame();
+        Assert.NotNull(host.PlayWarmUpTask);
+        Assert.True(host.PlayWarmUpTask.Wait(TimeSpan.FromSeconds(60)), "the warm-up ends");
+        home.Delete(true);
+    }
+
     private sealed class ClickCounter : Component, IPointerClickHandler
     {
         public int Clicks;

@@ -5,10 +5,11 @@ using Game;
 namespace Benchmarks;
 
 /// <summary>
-/// The first pick-up of a run: the stage started on a fresh save, two seconds of frames, then the
-/// card strip on the chair tapped. Prints the time of the frames of the tap (press, release, the
-/// pick-up's next frame) and of a second tap on the same back for comparison. Run it alone in its
-/// process: what it measures is what a process pays the first time.
+/// The first pick-up of a run: the stage started on a fresh save (the play warm-up started after
+/// its first frame, as the desktop host does), two seconds of frames, then the card strip on the
+/// chair tapped. Prints the time of the frames of the tap (press, release, the pick-up's next frame)
+/// and of a second tap on the same back for comparison. Run it alone in its process: what it
+/// measures is what a process pays the first time.
 /// </summary>
 public sealed class FirstPickBenchmark : IBenchmark
 {
@@ -20,7 +21,9 @@ public sealed class FirstPickBenchmark : IBenchmark
         using var host = new HeadlessHost(StageFrames.FindContent(), registry: GameContent.Registry);
         GamePlatform.Use(host.World);
         host.World.Services.Set<Engine.Audio.IAudioBackend>(new QuietAudio());
-        host.LoadScene(1).Step(120);
+        host.LoadScene(1).Step();
+        PlayWarmUp.Start(); // as the desktop host does once its first frame is drawn
+        host.Step(119);
         Thread.Sleep(3000); // a player's first seconds on the stage
         Room.instance!.Warp("14");
         host.Step(60);

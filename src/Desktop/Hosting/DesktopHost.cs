@@ -409,6 +409,7 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public void RunFrame()
     {
+        if (FramesDrawn == 1) AfterFirstFrame();
         var world = World!;
         var replay = Tape is { Replaying: true } ? Tape : null;
         bool automation = Options.Frames != null || replay != null;
@@ -455,7 +456,6 @@ public sealed class DesktopHost : IDisposable
         {
             FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             if (Options.Developer) Log.Info($"first frame drawn {FirstFrameSeconds * 1000:F0} ms after start");
-            AfterFirstFrame();
         }
         else if (_icon is { IsCompleted: true } icon)
         {
@@ -465,13 +465,21 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>What the first frame does not need: the keeping of quick clicks (from the second frame on), and the window's icon (drawn on a worker thread, set once ready).</summary>
+    /// <summary>
+    /// What the first frame does not need, started as the second begins (a run of one frame never
+    /// pays for it): the keeping of quick clicks, the window's icon (drawn on a worker thread, set
+    /// once ready) and the warm-up of the game's code for its first moments of play.
+    /// </summary>
     private void AfterFirstFrame()
     {
+        _svg?.ForgetAhead();
         if (!MouseButtonEdges.Install()) Log.Info("a click that is pressed and released within one frame may be missed on this system");
         _icon = Task.Run(() => IconBitmap(64));
-        _svg?.ForgetAhead();
+        PlayWarmUpTask = PlayWarmUp.Start();
     }
+
+    /// <summary>The warm-up of the game's code for play, once the second frame has begun; null before.</summary>
+    public Task? PlayWarmUpTask { get; private set; }
 
     private void SetPaused(bool paused)
     {

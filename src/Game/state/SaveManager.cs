@@ -31,7 +31,6 @@ public sealed class SaveManager : Component
     {
         ManagerInstance.Claim(ref instance, this);
         flag = Normalized(flag);
-        SaveWarmUp.Start();
     }
 
     /// <summary>Sets a progress flag: linked flags, hint reset, the extra list, the save file and the memo refresh. Flag 0 does nothing.</summary>

@@ -43,9 +43,7 @@ public sealed class CrashSafetyTests
     /// <summary>Starts the child, lets it save for a while after it is ready, kills it; the last "saved" it printed and the counter it started from.</summary>
     private static (int LastSaved, int Started) RunAndKill(string dir, TimeSpan saving)
     {
-        var info = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "exec", typeof(SaveLoopChild).Assembly.Location, SaveLoopChild.Command, dir }) info.ArgumentList.Add(a);
-        using var child = Process.Start(info) ?? throw new InvalidOperationException("the child process did not start");
+        using var child = Process.Start(ChildProcess.StartInfo(SaveLoopChild.Command, dir)) ?? throw new InvalidOperationException("the child process did not start");
         var stderr = child.StandardError.ReadToEndAsync();
         int started = -1, last = -1;
         var ready = new ManualResetEventSlim();
@@ -70,14 +68,5 @@ public sealed class CrashSafetyTests
         }
         reader.Wait();
         return (last, started);
-    }
-
-    /// <summary>The dotnet host running the tests (the SDK names it), else the one on the path.</summary>
-    private static string DotnetHost()
-    {
-        if (Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host)) return host;
-        var self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
     }
 }

@@ -1,20 +1,20 @@
 namespace Game.Tests.Hostile;
 
 /// <summary>
-/// The entry point of the test assembly, used only as the child process of the crash tests:
-/// <c>dotnet Game.Tests.dll save-loop FOLDER</c> reads the save there, then saves a counter and a
-/// payload that belongs to it over and over, printing "saved N" after each save returns, until killed.
+/// The child process of the crash tests: <c>dotnet Game.Tests.dll save-loop FOLDER</c> reads the
+/// save there, then saves a counter and a payload that belongs to it over and over, printing
+/// "saved N" after each save returns, until killed.
 /// </summary>
 public static class SaveLoopChild
 {
     public const string Command = "save-loop";
     public const string FileName = "save.json";
 
-    public static int Main(string[] args)
+    public static int Run(string[] args)
     {
-        if (args.Length != 2 || args[0] != Command) return 2;
+        if (args.Length != 1) return 2;
         Engine.Log.ConsoleEnabled = false;
-        var store = new SaveDataBase(args[1] + Path.DirectorySeparatorChar, FileName);
+        var store = new SaveDataBase(args[0] + Path.DirectorySeparatorChar, FileName);
         int n = store.GetInt("n", 0);
         Console.WriteLine($"ready {n}");
         while (true)
