@@ -199,7 +199,7 @@ public sealed class WindowTests
     }
 
     /// <summary>xdotool's gestures, each sending a press and its release at once: both arrive before the next frame.</summary>
-    public static TheoryData<string> QuickGestures => new() { "click 1", "key Escape" };
+    public static TheoryData<string> QuickGestures => new() { "click 1", "click 3", "key Escape" };
 
     [WindowTheory("xdotool")]
     [MemberData(nameof(QuickGestures))]
@@ -211,7 +211,9 @@ public sealed class WindowTests
         host.World!.FindPath("/Stage")!.AddComponent<HitTester>();
         var panel = host.World.FindPath("/Stage/Panel")!;
         var counter = panel.AddComponent<ClickCounter>();
-        panel.AddComponent<KeyButton>().Keys.Add(Engine.Input.Key.Escape);
+        var keys = panel.AddComponent<KeyButton>();
+        keys.Keys.Add(Engine.Input.Key.Escape);
+        keys.SecondaryClick = true;
         host.RunFrame();
         var window = Raylib_cs.Raylib.GetWindowPosition();
         // The panel's centre (300, 1225) in window pixels of the half-size stage; the pointer there

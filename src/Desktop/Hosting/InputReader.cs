@@ -39,7 +39,7 @@ internal sealed class InputReader
     public void Read(InputState input, Viewport viewport)
     {
         input.Viewport = viewport;
-        var (pressed, released) = MouseButtonEdges.Take();
+        var (pressed, released, secondary) = MouseButtonEdges.Take();
         if (Raylib.GetTouchPointCount() > 0)
         {
             input.PointerPosition = Raylib.GetTouchPosition(0) * PixelsPerPoint();
@@ -57,7 +57,7 @@ internal sealed class InputReader
         }
 
         input.ScrollDelta = Raylib.GetMouseWheelMove();
-        input.SecondaryPressed = Raylib.IsMouseButtonPressed(MouseButton.Right);
+        input.SecondaryPressed = secondary;
         input.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
         _typed.Clear();

@@ -4,17 +4,17 @@ using Raylib_cs;
 namespace Desktop.Hosting;
 
 /// <summary>
-/// Every edge of the left mouse button since the last frame. Raylib keeps only the button's state
-/// at each frame, so a press and a release that arrive together (a quick click, a touchpad's tap)
-/// leave no trace in it. On Linux the window library built into raylib is reached through the
+/// Every edge of the left mouse button, and every press of the right one, since the last frame.
+/// Raylib keeps only the buttons' state at each frame, so a press and a release that arrive together
+/// (a quick click, a touchpad's tap) leave no trace in it. On Linux the window library built into raylib is reached through the
 /// library's symbol table: our button callback notes each edge and hands the event on to raylib's.
 /// Where that is not possible, the edges raylib sees between two frames are all there is.
 /// </summary>
 internal static unsafe class MouseButtonEdges
 {
-    private const int LeftButton = 0, Release = 0, Press = 1;
+    private const int LeftButton = 0, RightButton = 1, Release = 0, Press = 1;
     private static delegate* unmanaged<IntPtr, int, int, int, void> _next;
-    private static bool _pressed, _released;
+    private static bool _pressed, _released, _secondary;
 
     /// <summary>Whether our callback sits in front of raylib's.</summary>
     public static bool Installed { get; private set; }
@@ -46,10 +46,11 @@ internal static unsafe class MouseButtonEdges
     }
 
     /// <summary>The edges since the last call (raylib's own view included), then forgets them.</summary>
-    public static (bool Pressed, bool Released) Take()
+    public static (bool Pressed, bool Released, bool SecondaryPressed) Take()
     {
-        var edges = (_pressed || Raylib.IsMouseButtonPressed(MouseButton.Left), _released || Raylib.IsMouseButtonReleased(MouseButton.Left));
-        _pressed = _released = false;
+        var edges = (_pressed || Raylib.IsMouseButtonPressed(MouseButton.Left), _released || Raylib.IsMouseButtonReleased(MouseButton.Left),
+            _secondary || Raylib.IsMouseButtonPressed(MouseButton.Right));
+        _pressed = _released = _secondary = false;
         return edges;
     }
 
@@ -58,6 +59,7 @@ internal static unsafe class MouseButtonEdges
     {
         if (button == LeftButton && action == Press) _pressed = true;
         if (button == LeftButton && action == Release) _released = true;
+        if (button == RightButton && action == Press) _secondary = true;
         if (_next != null) _next(window, button, action, mods);
     }
 
