@@ -27,27 +27,58 @@ public sealed class LabelFitTests
         using var host = new HeadlessHost(DesktopHost.FindContentFolder()!, registry: GameContent.Registry);
         GamePlatform.Use(host.World);
         host.LoadScene(scene);
+        // The clear scene's review request is drawn over it.
+        if (scene == 2) host.World.InstantiatePrefab("review_prompt");
         host.Step();
         var inks = new List<Ink>();
         foreach (var (name, tag) in Languages)
         {
             using var fonts = new TextRasterizer(tag);
             foreach (var localized in host.World.FindComponents<LocalizeText>(includeInactive: true))
+                if (localized.GetComponent<TextLabel>() is { } label && Measure(fonts, label, localized.TextFor(name), tag) is { } ink)
+                    inks.Add(ink);
+        }
+        return inks;
+    }
+
+    /// <summary>Labels whose words the code fills from content/text/labels.json: the prefab, the label in it, the key and what stands for "{0}".</summary>
+    private static readonly (string Prefab, string Label, string Key, string Value)[] FilledByCode =
+    [
+        ("house_ad_card", "Card/Countdown/Label", "ads.close_in", "3"),
+        ("house_ad_card", "Card/Countdown/Label", "ads.reward_in", "5"),
+        ("house_ad_card", "Card/Countdown/Label", "ads.reward_earned", ""),
+        ("page_note", "Note/Text", "shell.page_not_opened", "https://hearthlight.example/games/steam-train"),
+    ];
+
+    private static List<Ink> DrawnByCode()
+    {
+        GameStatics.ResetForTests();
+        using var host = new HeadlessHost(DesktopHost.FindContentFolder()!, registry: GameContent.Registry);
+        var inks = new List<Ink>();
+        for (int i = 0; i < Languages.Length; i++)
+        {
+            using var fonts = new TextRasterizer(Languages[i].Tag);
+            foreach (var (prefab, path, key, value) in FilledByCode)
             {
-                if (localized.GetComponent<TextLabel>() is not { } label) continue;
-                var text = localized.TextFor(name);
-                var box = label.Object.Rect;
-                using var image = fonts.Rasterize(text, label.Style, SKColors.Black, box.Size.X, box.Size.Y, 2);
-                if (image.Bitmap is not { } bitmap) continue;
-                var (x0, y0, x1, y1) = InkPixels(bitmap);
-                // The image's place is local to the box, whose lower-left corner is (0, 0).
-                float left = box.AnchoredPosition.X - box.Size.X / 2, bottom = box.AnchoredPosition.Y - box.Size.Y / 2;
-                inks.Add(new Ink($"{label.Object.Path} ({tag})", text, box,
-                    left + image.X + x0 / 2f, left + image.X + x1 / 2f,
-                    bottom + image.Y + image.Height - y1 / 2f, bottom + image.Y + image.Height - y0 / 2f));
+                var label = host.World.InstantiatePrefab(prefab).Find(path)!.GetComponent<TextLabel>()!;
+                var text = LabelTable.For(host.Content).Texts(key)![i].Replace("{0}", value);
+                if (Measure(fonts, label, text, Languages[i].Tag) is { } ink) inks.Add(ink with { Where = $"{prefab}/{path} {key} ({Languages[i].Tag})" });
             }
         }
         return inks;
+    }
+
+    private static Ink? Measure(TextRasterizer fonts, TextLabel label, string text, string tag)
+    {
+        var box = label.Object.Rect;
+        using var image = fonts.Rasterize(text, label.Style, SKColors.Black, box.Size.X, box.Size.Y, 2);
+        if (image.Bitmap is not { } bitmap) return null;
+        var (x0, y0, x1, y1) = InkPixels(bitmap);
+        // The image's place is local to the box, whose lower-left corner is (0, 0).
+        float left = box.AnchoredPosition.X - box.Size.X / 2, bottom = box.AnchoredPosition.Y - box.Size.Y / 2;
+        return new Ink($"{label.Object.Path} ({tag})", text, box,
+            left + image.X + x0 / 2f, left + image.X + x1 / 2f,
+            bottom + image.Y + image.Height - y1 / 2f, bottom + image.Y + image.Height - y0 / 2f);
     }
 
     /// <summary>The pixel bounds of what is drawn in a bitmap (x0, y0 inclusive, x1, y1 exclusive; y down).</summary>
@@ -68,10 +99,15 @@ public sealed class LabelFitTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void Every_label_is_drawn_inside_its_box_in_every_language(int scene)
+    public void Every_label_is_drawn_inside_its_box_in_every_language(int scene) => AssertInside(Drawn(scene));
+
+    [CjkFontsFact]
+    public void Every_label_the_code_fills_is_drawn_inside_its_box_in_every_language() => AssertInside(DrawnByCode());
+
+    private static void AssertInside(List<Ink> inks)
     {
         var outside = new List<string>();
-        foreach (var ink in Drawn(scene))
+        foreach (var ink in inks)
         {
             var b = ink.Box;
             float left = b.AnchoredPosition.X - b.Size.X / 2, bottom = b.AnchoredPosition.Y - b.Size.Y / 2;

@@ -132,7 +132,7 @@ public sealed class HouseAdTests : IDisposable
         full.Show();
         _host.StepSeconds(5.1f);
         WaitFor(() => Calls().Length > 0);
-        AssertCountdown(1, "✓", "Reward earned! Close this to go on.");
+        AssertCountdown(1, "✓", "Reward earned!\nClose this to go on.");
         _host.Tap("HouseAdCard(Clone)/Card/Close");
         WaitFor(() => Calls().Length > 1);
         Assert.Equal(["earned", "closed"], Calls());
