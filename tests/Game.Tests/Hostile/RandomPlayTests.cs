@@ -110,6 +110,11 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
         host.Log.Clear();
         if (Room.instance is not { IsDestroyed: false } room) return "the stage has no room";
         if (room.Current == null) return "no back on the stack";
+        bool nested = room.activeList.Count > 1;
+        if (room.backArrow is { } back && back.ActiveInHierarchy != nested)
+            return $"the back arrow {(nested ? "is hidden" : "shows")} with the stack {string.Join(">", room.StackIds())}";
+        if (room.leftArrow is { } left && left.ActiveInHierarchy == nested)
+            return $"the turn arrows {(nested ? "show" : "are hidden")} with the stack {string.Join(">", room.StackIds())}";
         var save = SaveManager.instance!;
         if (save.flag.enableFlag.Length != Flag.Count) return $"{save.flag.enableFlag.Length} flags";
         if (save.GetMinEnableFlag() is < 1 or > Flag.Count) return $"the lowest unset flag is {save.GetMinEnableFlag()}";
