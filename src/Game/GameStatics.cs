@@ -26,7 +26,8 @@ internal static class GameStatics
         () => HintReward.instance = null,
         () =>
         {
-            FadeManager.fadeCover = null;
+            FadeManager.fadeCanvas = null;
+            FadeManager.fadeImage = null;
             FadeManager.alpha = 0;
             FadeManager.isFadeIn = FadeManager.isFadeOut = false;
             FadeManager.fadeTime = 1;

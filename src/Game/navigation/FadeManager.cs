@@ -1,5 +1,7 @@
+using System.Numerics;
 using Engine;
 using Engine.Content;
+using Engine.Interface;
 
 namespace Game;
 
@@ -7,12 +9,20 @@ namespace Game;
 /// Fades between scenes through white. <see cref="FadeIn"/> reveals the scene from the current
 /// opacity; <see cref="FadeOut"/> covers the screen and then loads a scene by number. The state is
 /// static and lives for the whole run (a fade-out's full cover carries into the next scene's fade-in);
-/// the cover itself is built in each scene on its first fade call, and its <see cref="FadeManager"/>
-/// component runs the per-frame step.
+/// the cover itself is built in each scene on its first fade call: "CanvasFade", a screen-overlay
+/// layer at sorting order 100 with a hit tester (so it catches every tap while enabled) and the
+/// <see cref="FadeManager"/> that runs the per-frame step, and its child "ImageFade", an image
+/// without picture at (0, 0), 9999 × 9999.
 /// </summary>
 public sealed class FadeManager : Component
 {
-    internal static IFadeCover? fadeCover;
+    public const int SortingOrder = 100;
+    public static readonly Vector2 ImageSize = new(9999, 9999);
+
+    /// <summary>The cover's layer in the current scene, or none.</summary>
+    internal static Canvas? fadeCanvas;
+    /// <summary>The cover picture in the current scene, or none.</summary>
+    internal static Image? fadeImage;
     /// <summary>The cover's opacity: 0 clear, 1 covered.</summary>
     internal static float alpha;
     internal static bool isFadeIn, isFadeOut;
@@ -23,21 +33,36 @@ public sealed class FadeManager : Component
     public static bool IsFading => isFadeIn || isFadeOut;
 
     /// <summary>Whether the cover is up and catching every tap.</summary>
-    public static bool BlocksInput => fadeCover is { IsAlive: true, Enabled: true };
+    public static bool BlocksInput => CoverAlive && fadeCanvas!.Enabled;
+
+    private static bool CoverAlive => Alive(fadeCanvas) && Alive(fadeImage);
 
     /// <summary>Builds the cover in the current scene (replacing one that is still there).</summary>
     public static void Init()
     {
         var world = GamePlatform.RequireWorld();
-        if (fadeCover is { IsAlive: true }) fadeCover.Destroy();
-        fadeCover = SceneFadeCover.Build(world);
+        if (Alive(fadeCanvas)) Engine.World.Destroy(fadeCanvas!.Object);
+
+        var canvas = world.CreateObject("CanvasFade");
+        fadeCanvas = canvas.AddComponent<Canvas>();
+        fadeCanvas.Overlay = true;
+        fadeCanvas.SortingOrder = SortingOrder;
+        canvas.AddComponent<HitTester>();
+        canvas.AddComponent<FadeManager>();
+
+        var image = world.CreateObject("ImageFade");
+        fadeImage = image.AddComponent<Image>();
+        fadeImage.Color = Color.Clear;
+        image.SetParent(canvas);
+        image.Rect.AnchoredPosition = Vector2.Zero;
+        image.Rect.SizeDelta = ImageSize;
     }
 
     /// <summary>Starts revealing the scene over <paramref name="time"/> seconds from the current opacity.</summary>
     public static void FadeIn(float time)
     {
         EnsureCover();
-        fadeCover!.SetColor(Color.White);
+        fadeImage!.Color = Color.White;
         isFadeIn = true;
         fadeTime = time;
     }
@@ -53,16 +78,17 @@ public sealed class FadeManager : Component
         }
         EnsureCover();
         nextScene = n;
-        fadeCover!.SetColor(Color.Clear);
-        fadeCover.SetEnabled(true);
+        fadeImage!.Color = Color.Clear;
+        fadeCanvas!.Enabled = true;
         isFadeOut = true;
         fadeTime = time;
     }
 
+    /// <summary>Builds the cover when there is none in the current scene (the last one ended with its scene).</summary>
     private static void EnsureCover()
     {
         var world = GamePlatform.RequireWorld();
-        if (fadeCover is not { IsAlive: true } || !ReferenceEquals(fadeCover.World, world)) Init();
+        if (!CoverAlive || !ReferenceEquals(fadeCanvas!.Object.World, world)) Init();
     }
 
     private static bool SceneExists(World world, int n, out string problem)
@@ -75,7 +101,8 @@ public sealed class FadeManager : Component
 
     protected override void OnUpdate()
     {
-        if (!ReferenceEquals(fadeCover?.Driver, this)) return;
+        // Only the FadeManager of the current cover steps the fade.
+        if (!ReferenceEquals(fadeCanvas?.Object, Object) || !Alive(fadeImage)) return;
         Step(Time.DeltaTime);
     }
 
@@ -91,7 +118,7 @@ public sealed class FadeManager : Component
                 isFadeIn = false;
                 alpha = 0;
                 // A fade-out asked for meanwhile runs next; its cover keeps catching taps.
-                if (!isFadeOut) fadeCover!.SetEnabled(false);
+                if (!isFadeOut) fadeCanvas!.Enabled = false;
             }
         }
         else if (isFadeOut)
@@ -109,6 +136,6 @@ public sealed class FadeManager : Component
             }
         }
         else return;
-        fadeCover!.SetColor(new Color(1, 1, 1, alpha));
+        fadeImage!.Color = new Color(1, 1, 1, alpha);
     }
 }

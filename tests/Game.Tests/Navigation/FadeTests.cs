@@ -23,7 +23,8 @@ public sealed class FadeTests : IDisposable
 
     public void Dispose() => _t.Dispose();
 
-    private static SceneFadeCover Cover => (SceneFadeCover)FadeManager.fadeCover!;
+    private static Color CoverColor => FadeManager.fadeImage!.Color;
+    private static SceneObject CoverCanvas => FadeManager.fadeCanvas!.Object;
 
     [Fact]
     public void The_first_fade_in_of_a_run_starts_clear_and_ends_in_its_first_frame()
@@ -32,7 +33,7 @@ public sealed class FadeTests : IDisposable
         Assert.Equal(0f, FadeManager.Alpha);
         Assert.False(FadeManager.IsFading);
         Assert.False(FadeManager.BlocksInput);
-        Assert.Equal(new Color(1, 1, 1, 0), Cover.Color);
+        Assert.Equal(new Color(1, 1, 1, 0), CoverColor);
     }
 
     [Fact]
@@ -40,14 +41,14 @@ public sealed class FadeTests : IDisposable
     {
         _t.Host.LoadScene(0).Step();
         FadeManager.FadeOut(1, 1);
-        Assert.Equal(Color.Clear, Cover.Color);
+        Assert.Equal(Color.Clear, CoverColor);
         Assert.True(FadeManager.BlocksInput);
-        var oldCanvas = Cover.Canvas;
+        var oldCanvas = CoverCanvas;
 
         _t.Host.Step(59);
         Assert.Equal(0, _t.World.SceneIndex);
         Assert.InRange(FadeManager.Alpha, 0.97f, 0.99f);
-        Assert.Equal(new Color(1, 1, 1, FadeManager.Alpha), Cover.Color);
+        Assert.Equal(new Color(1, 1, 1, FadeManager.Alpha), CoverColor);
         Assert.True(FadeManager.BlocksInput);
 
         int frames = 59;
@@ -57,8 +58,8 @@ public sealed class FadeTests : IDisposable
 
         // The stage's game manager fades in over 1 s from full cover, in a cover of the new scene.
         _t.Host.Step();
-        Assert.NotSame(oldCanvas, Cover.Canvas);
-        Assert.Same(_t.World, Cover.Canvas.World);
+        Assert.NotSame(oldCanvas, CoverCanvas);
+        Assert.Same(_t.World, CoverCanvas.World);
         Assert.InRange(FadeManager.Alpha, 0.98f, 0.99f);
         Assert.True(FadeManager.BlocksInput);
         _t.Host.Step(58);
@@ -88,11 +89,11 @@ public sealed class FadeTests : IDisposable
     {
         _t.Host.LoadScene(1).Step();
         var canvas = _t.Host.Object("/CanvasFade");
-        Assert.Same(canvas, Cover.Canvas);
+        Assert.Same(canvas, CoverCanvas);
         Assert.NotNull(canvas.GetComponent<FadeManager>());
-        Assert.Equal(100, Cover.LayerSortingOrder);
+        Assert.Equal(100, FadeManager.fadeCanvas!.SortingOrder);
         var image = canvas.GetChild("ImageFade")!;
-        Assert.Same(image, Cover.Image);
+        Assert.Same(image, FadeManager.fadeImage!.Object);
         Assert.Equal(Vector2.Zero, image.Rect.AnchoredPosition);
         Assert.Equal(new Vector2(9999, 9999), image.Rect.SizeDelta);
     }
@@ -106,8 +107,8 @@ public sealed class FadeTests : IDisposable
         Assert.Null(Engine.Interface.HitTesting.Raycast(_t.World, centre));
         FadeManager.FadeOut(1, 1);
         _t.Host.Step();
-        Assert.Same(Cover.Image, Engine.Interface.HitTesting.Raycast(_t.World, centre));
-        Assert.True(Cover.Color.A > 0 && Cover.Color.A < 0.1f);
+        Assert.Same(FadeManager.fadeImage!.Object, Engine.Interface.HitTesting.Raycast(_t.World, centre));
+        Assert.True(CoverColor.A > 0 && CoverColor.A < 0.1f);
     }
 
     [Fact]
