@@ -11,14 +11,15 @@ public sealed class BackFrameTests : IDisposable
 
     public void Dispose() => _s.Dispose();
 
-    private SceneObject Frame => _s.Object("/CanvasGame/BackView/Walls");
+    // The holders of what a back draws, each clipped to the frame: the walls, and the slide's copies of two walls in a turn.
+    private SceneObject[] Frames => [_s.Object("/CanvasGame/BackView/Walls"), _s.Object("/CanvasGame/BackView/Slide")];
 
-    /// <summary>The objects under the walls whose drawing is not enclosed by the frame's mask.</summary>
+    /// <summary>The objects under a frame whose drawing is not enclosed by that frame's mask.</summary>
     private List<string> DrawnOutsideTheFrame(out int particles)
     {
         var list = new DrawList();
         SceneRenderer.Build(_s.World, list);
-        var frame = Frame;
+        var frames = Frames;
         var open = new Stack<SceneObject?>();
         var outside = new List<string>();
         particles = 0;
@@ -26,7 +27,7 @@ public sealed class BackFrameTests : IDisposable
         {
             if (c.Kind == DrawKind.BeginMask) { open.Push(c.Source); continue; }
             if (c.Kind == DrawKind.EndMask) { open.Pop(); continue; }
-            if (c.Source is not { } source || !source.Path.StartsWith(frame.Path + "/")) continue;
+            if (c.Source is not { } source || frames.FirstOrDefault(f => source.Path.StartsWith(f.Path + "/")) is not { } frame) continue;
             if (source.GetComponent<Engine.Effects.ParticleRenderer>() != null) particles++;
             if (!open.Any(m => ReferenceEquals(m, frame))) outside.Add(source.Path[(frame.Path.Length + 1)..]);
         }
@@ -47,6 +48,12 @@ public sealed class BackFrameTests : IDisposable
         _s.TapOn("2", "21", 0.5f).TapOn("21", "FireboxDoorLit", 1.5f);
         Assert.Empty(DrawnOutsideTheFrame(out int onStove));
         Assert.True(onStove > 0, "no steam or fire on 21: pick another case");
+
+        // Turning away, the sliding copy of wall 2 takes its steam along.
+        _s.Back().Tap("/CanvasGame/BackView/Arrows/RightArrow", 0.15f);
+        Assert.NotNull(_s.Object("/CanvasGame/BackView/Slide/MoveAnim").GetChild("2(Clone)"));
+        Assert.Empty(DrawnOutsideTheFrame(out int inSlide));
+        Assert.True(inSlide > 0, "no steam in the slide: pick another case");
     }
 
     [Fact]

@@ -173,7 +173,7 @@ public sealed class ParticleTests : IDisposable
         _s.Solved(3);
         _s.Right().Right();
         _s.Host.StepSeconds(1);
-        var slide = _s.Object("/CanvasGame/BackView/MoveAnim");
+        var slide = _s.Object("/CanvasGame/BackView/Slide/MoveAnim");
 
         void MidTurn(string arrow)
         {
