@@ -32,17 +32,28 @@ public sealed class ItemBox : Component
         openDialogSound = GameSounds.Shared(World, "sideMenu", "ItemBox");
     }
 
+    /// <summary>Whether <see cref="HasItemList"/> has been taken from this scene's save (at start, or by an earlier got item).</summary>
+    [NotCopied] private bool _listLoaded;
+
     protected override void OnStart()
+    {
+        if (!LoadList()) return;
+        ClearSlots(); // items handed out before this start (a developer start) are in the save already
+        foreach (var entry in HasItemList)
+            SetItemInSlot(entry == null ? null : ItemGenerator.SpawnOrNone(entry.name, "ItemBox"));
+    }
+
+    /// <summary>The held items from the save: the list of a scene run before this one is not this one's.</summary>
+    private bool LoadList()
     {
         if (!Alive(SaveManager.instance))
         {
             Log.Error("ItemBox: no SaveManager is registered; the held items cannot be restored.");
-            return;
+            return false;
         }
         HasItemList = SaveManager.instance!.LoadItemData<Item>() ?? new List<Item>();
-        ClearSlots(); // items handed out before this start (a developer start) are in the save already
-        foreach (var entry in HasItemList)
-            SetItemInSlot(entry == null ? null : ItemGenerator.SpawnOrNone(entry.name, "ItemBox"));
+        _listLoaded = true;
+        return true;
     }
 
     private void ClearSlots()
@@ -59,6 +70,7 @@ public sealed class ItemBox : Component
     public void SetItem(Item? item)
     {
         if (item == null) { Log.Error("ItemBox.SetItem: no item given (is its name in the catalogue?)."); return; }
+        if (!_listLoaded) LoadList(); // got before the box has started (a developer start)
         HasItemList.Add(item);
         SaveItems();
         SetItemInSlot(item);

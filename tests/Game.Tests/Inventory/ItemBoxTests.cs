@@ -37,6 +37,15 @@ public sealed class ItemBoxTests
         Assert.Equal(["key", "note_0"], Stage.Held());
         Assert.Equal(2, Box.slots.Count);
         Assert.Contains("ItemData", t.SaveFileText(out _));
+
+        // Started again in the same run (a restart), it hands out the same items, not more.
+        Box.SetItem(Stage.Make(Item.Name.shovel));
+        GameManager.instance!.Restart();
+        var before = ItemBox.instance;
+        t.Host.StepUntil(() => ItemBox.instance != before, maxFrames: 240);
+        t.Host.Step(2);
+        Assert.Equal(["key", "note_0"], Stage.Held());
+        Assert.Equal(2, Box.slots.Count);
     }
 
     [Fact]
