@@ -88,6 +88,19 @@ public sealed class RasterizingTests
         foreach (var t in new[] { one, two, three, unwrapped }) t.Dispose();
     }
 
+    [CjkFontsFact]
+    public void Korean_wraps_at_spaces_not_inside_a_word()
+    {
+        using var text = new TextRasterizer("ko");
+        var style = new TextStyle(40, TextAlign.UpperLeft);
+        var word = text.Measure("가까이서", style, float.PositiveInfinity);
+        float both = text.Measure("가까이서 있어요", style, float.PositiveInfinity).X;
+        // Room for the first word and part of the second: the second goes whole to the next line.
+        var wrapped = text.Measure("가까이서 있어요", style, (word.X + both) / 2);
+        Assert.True(wrapped.Y > word.Y * 1.5f, "two lines");
+        Assert.Equal(word.X, wrapped.X, 1f);
+    }
+
     [Theory]
     [InlineData("by the hearth for the Winter Guest,", 56, 900, 90, true)]   // wraps to two lines in a box of one: shrinks
     [InlineData("snowbound cabin", 40, 220, 200, false)]                     // no wrap, too wide: shrinks

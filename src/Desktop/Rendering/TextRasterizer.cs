@@ -166,8 +166,8 @@ public sealed class TextRasterizer : IDisposable
                 var c = cells[i];
                 int cp = CodepointAt(plain, c);
                 int next = i + 1 < cells.Count ? CodepointAt(plain, cells[i + 1]) : -1;
-                c.BreakAfter = c.Space || (IsCjk(cp) && !NoBreakAfter(cp) && next >= 0 && !NoBreakBefore(next)) ||
-                               (next >= 0 && IsCjk(next) && !NoBreakBefore(next) && !NoBreakAfter(cp));
+                c.BreakAfter = c.Space || (BreaksAnywhere(cp) && !NoBreakAfter(cp) && next >= 0 && !NoBreakBefore(next)) ||
+                               (next >= 0 && BreaksAnywhere(next) && !NoBreakBefore(next) && !NoBreakAfter(cp));
                 cells[i] = c;
             }
 
@@ -351,8 +351,12 @@ public sealed class TextRasterizer : IDisposable
         return rune.Value;
     }
 
-    private static bool IsCjk(int cp) =>
-        cp is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FFFF;
+    /// <summary>
+    /// Chinese and Japanese lines may break between any two characters (but for the pairs below);
+    /// Korean, which spaces its words, breaks at spaces as Latin does.
+    /// </summary>
+    private static bool BreaksAnywhere(int cp) =>
+        cp is >= 0x2E80 and <= 0x9FFF and not (>= 0x3130 and <= 0x318F) or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FFFF;
 
     private static bool NoBreakBefore(int cp) => "、。，．！？）」』】〕〉》ー…・：；!?,.)]}%ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮ".Contains((char)cp) && cp < 0x10000;
 
