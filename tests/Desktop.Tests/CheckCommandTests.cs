@@ -25,6 +25,18 @@ public sealed class CheckCommandTests
         Assert.Contains("is clean", output);
     }
 
+    [Theory]
+    [InlineData("--contnt x", "Snowbound check: unknown option '--contnt'")]
+    [InlineData("--content", "Snowbound check: --content needs a value")]
+    [InlineData("--dev", "Snowbound check: unknown option '--dev'")]
+    public void A_wrong_check_command_line_is_refused_with_the_usage(string line, string message)
+    {
+        var (code, output) = Check(line.Split(' '));
+        Assert.Equal(2, code);
+        Assert.StartsWith(message, output);
+        Assert.Contains(CheckCommand.Usage, output);
+    }
+
     public static TheoryData<string, string, string, string, string> Mistakes => new()
     {
         // file, text, replaced by, a text on the line the report points at, the report after the place

@@ -40,8 +40,27 @@ public sealed class CommandLineTests
     public void Language_codes_are_normalised(string given, string expected) =>
         Assert.Equal(expected, CommandLine.Parse(["--lang", given]).Options!.Language);
 
+    /// <summary>The usual forms of a command line, each the same as its plain long form.</summary>
+    [Theory]
+    [InlineData("--dev --scene 1 --window 540x960", "--dev --scene=1 --window=540x960")]
+    [InlineData("--dev --scene 1 --window 540x960", "-d -s 1 -w 540x960")]
+    [InlineData("--dev --scene 1", "-ds 1")]
+    [InlineData("--lang ko --scene 2", "-l ko -s2")]
+    [InlineData("--dev", "--dev --")]
+    public void Short_bundled_and_inline_forms_mean_the_long_form(string longForm, string other) =>
+        Assert.Equal(CommandLine.Parse(longForm.Split(' ')).Options!, CommandLine.Parse(other.Split(' ')).Options);
+
+    [Fact]
+    public void A_path_starting_with_an_at_sign_is_a_path_not_a_file_of_arguments() =>
+        Assert.Equal(Path.GetFullPath("@shot.png"), CommandLine.Parse(["--screenshot", "@shot.png"]).Options!.ScreenshotPath);
+
     [Theory]
     [InlineData("--fly", "unknown option '--fly'")]
+    [InlineData("--frames 0 --fly", "--frames: expected a whole number of at least 1")]
+    [InlineData("--fly --frames 0", "unknown option '--fly'")]
+    [InlineData("-- --dev", "unknown option '--dev'")]
+    [InlineData("-d=1", "--dev takes no value")]
+    [InlineData("--frames 2 -s 1 --frames 3", "--frames is given more than once")]
     [InlineData("-x", "unknown option '-x'")]
     [InlineData("--window 540", "--window: expected WIDTHxHEIGHT")]
     [InlineData("--window 10x10", "--window: expected WIDTHxHEIGHT")]
@@ -66,6 +85,7 @@ public sealed class CommandLineTests
     public void Help_wins_and_the_usage_names_every_option()
     {
         Assert.True(CommandLine.Parse(["--dev", "--help"]).ShowHelp);
+        Assert.True(CommandLine.Parse(["-h"]).ShowHelp);
         foreach (var flag in new[] { "--lang", "--no-ads", "--dev", "--window", "--scene", "--frames", "--screenshot", "--data", "--content", "--record", "--replay", "--bench", "--version", "--help" })
             Assert.Contains(flag, CommandLine.Usage);
     }
@@ -85,7 +105,8 @@ public sealed class CommandLineTests
         int column = lines[0].IndexOf("language");
         foreach (var line in lines)
         {
-            int text = line.StartsWith("  --") ? line.IndexOf("  ", 4) + 2 : 0;
+            int name = line.Length - line.TrimStart().Length;
+            int text = line[name] == '-' ? line.IndexOf("  ", name) + 2 : 0;
             while (text < line.Length && line[text] == ' ') text++;
             Assert.True(text == column, $"text at column {text}, not {column}: '{line}'");
         }

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Game.Checking;
 
 namespace Desktop.Hosting;
@@ -7,20 +8,19 @@ public static class CheckCommand
 {
     public const string Usage = "usage: Snowbound check [--content DIR]";
 
+    private static readonly Option<object> Content = CommandGrammar.Valued("--content", CommandGrammar.Folder);
+    private static readonly Command Grammar = CommandGrammar.Command("check", Content);
+
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
-        string? contentDir = null;
-        for (int i = 0; i < args.Count; i++)
+        var (parsed, error) = CommandGrammar.Parse(Grammar, args);
+        if (error != null)
         {
-            if (args[i] == "--content" && i + 1 < args.Count) contentDir = Path.GetFullPath(args[++i]);
-            else if (args[i].StartsWith("--content=")) contentDir = Path.GetFullPath(args[i]["--content=".Length..]);
-            else
-            {
-                errors.WriteLine($"Snowbound check: unknown argument '{args[i]}'");
-                errors.WriteLine(Usage);
-                return DesktopHost.ExitUsage;
-            }
+            errors.WriteLine($"Snowbound check: {error}");
+            errors.WriteLine(Usage);
+            return DesktopHost.ExitUsage;
         }
+        var contentDir = (string?)parsed!.GetValue(Content);
         contentDir ??= DesktopHost.FindContentFolder();
         if (contentDir == null || !Directory.Exists(contentDir))
         {
