@@ -70,6 +70,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public int ActiveVoices => _voices.Count;
 
+    /// <summary>The voices raylib is playing now (a held or unreadable one is not).</summary>
+    public int AudibleVoices => _voices.Values.Count(v => v.SilentVoice == 0 && (v.IsMusic ? Raylib.IsMusicStreamPlaying(v.Stream) : Raylib.IsSoundPlaying(v.Alias)));
+
     public int Play(SoundClip clip, float volume, bool loop)
     {
         int id = _next++;

@@ -45,7 +45,7 @@ public sealed class DesktopHost : IDisposable
     private TextCache? _texts;
     private DrawListRenderer? _renderer;
     private IAudioBackend? _audio;
-    private bool _windowOpen, _paused, _focused, _quit;
+    private bool _windowOpen, _paused, _focused, _minimised, _resuming, _quit;
     private LogFile? _logFile;
     private bool _screenshotFailed;
 
@@ -78,6 +78,8 @@ public sealed class DesktopHost : IDisposable
     public DrawListRenderer? Renderer => _renderer;
     /// <summary>Whether the cursor shows the pointing hand (over something a tap acts on).</summary>
     public bool HandCursor => _cursor.Hand;
+    /// <summary>Whether the game is paused because the window lost focus or was minimised.</summary>
+    public bool PausedByWindow => _paused;
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
     /// <summary>Seconds from process start to the end of the first drawn frame.</summary>
@@ -222,7 +224,9 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         RaylibLog.Route();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        // Always running: raylib would otherwise wait inside its event polling while the window is
+        // minimised, deaf to a request to quit; the frame loop idles by itself then (RunFrame).
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow;
         if (!Options.Benchmark) flags |= ConfigFlags.VSyncHint;
         // A Retina screen draws at its real pixels (the framebuffer is then larger than the window's points).
         if (OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
@@ -251,6 +255,8 @@ public sealed class DesktopHost : IDisposable
         if (place.Fullscreen) Raylib.ToggleBorderlessWindowed();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
+        // A window that opens without focus runs until it has had focus and lost it.
+        _focused = Raylib.IsWindowFocused();
 
         _svg ??= new SvgRasterizer();
         _pictures = new PictureCache(_svg);
@@ -360,7 +366,6 @@ public sealed class DesktopHost : IDisposable
     private void Loop()
     {
         int? frames = Tape is { Replaying: true } tape ? tape.FrameCount : Options.Frames;
-        _focused = Raylib.IsWindowFocused();
         ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; _quit = true; };
         Console.CancelKeyPress += stop;
         // Asked to end (as a session closing does): end the frame loop like a closed window, so a recording is kept.
@@ -415,12 +420,20 @@ public sealed class DesktopHost : IDisposable
         bool automation = Options.Frames != null || replay != null;
         if (!automation)
         {
-            bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-            if (nowFocused != _focused) { _focused = nowFocused; SetPaused(!_focused); }
+            FollowFocus();
+            // Minimised: nothing to see, so nothing is drawn or stepped; the window system's events are still read.
+            if (_minimised)
+            {
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(0.1);
+                return;
+            }
         }
         NoteWindowPlace();
         var viewport = CurrentViewport();
         float dt = automation ? AutomationFrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, FrameClock.MaxFixedTimePerFrame);
+        // The first frame after a pause does not count the time away.
+        if (_resuming) { dt = Math.Min(dt, AutomationFrameTime); _resuming = false; }
         if (replay != null)
         {
             world.Input.Viewport = viewport;
@@ -481,9 +494,27 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The warm-up of the game's code for play, once the second frame has begun; null before.</summary>
     public Task? PlayWarmUpTask { get; private set; }
 
+    /// <summary>Losing focus or being minimised pauses the game's time and holds its sound; coming back resumes both.</summary>
+    private void FollowFocus()
+    {
+        bool minimised = Raylib.IsWindowMinimized();
+        bool focused = Raylib.IsWindowFocused() && !minimised;
+        _minimised = minimised;
+        if (focused == _focused) return;
+        _focused = focused;
+        if (_paused == !focused) return;
+        SetPaused(!focused);
+        double gameTime = World!.Clock.GameTime;
+        string sound = _audio is RaylibAudioBackend ra ? $"{ra.AudibleVoices} of {ra.ActiveVoices} voices playing" : "no sound device";
+        Log.Info(focused
+            ? $"the window is back: the game goes on at {gameTime:F2} s ({sound})"
+            : $"the window {(minimised ? "is minimised" : "lost focus")}: the game is paused at {gameTime:F2} s ({sound})");
+    }
+
     private void SetPaused(bool paused)
     {
         _paused = paused;
+        _resuming = !paused;
         if (_audio is RaylibAudioBackend ra) ra.SetPaused(paused);
         World!.SetPaused(paused);
     }

@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Desktop.Tests;
+
+/// <summary>The X window system around a window test: the game's window found by xdotool, another window to take focus, a window manager.</summary>
+internal static class XWindows
+{
+    /// <summary>Runs xdotool with the arguments and returns what it printed; fails the test when it fails.</summary>
+    public static string Xdotool(string arguments)
+    {
+        var info = new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(10_000), $"xdotool {arguments} did not end");
+        Assert.True(p.ExitCode == 0, $"xdotool {arguments}: exit {p.ExitCode} {errors.Result}");
+        return output.Result.Trim();
+    }
+
+    /// <summary>The X id of this process's visible window (the game's).</summary>
+    public static string GameWindow() => Xdotool($"search --sync --onlyvisible --pid {Environment.ProcessId}").Split('\n')[0];
+
+    /// <summary>Runs <paramref name="step"/> until <paramref name="done"/> holds, at most <paramref name="tries"/> times.</summary>
+    public static bool Until(Func<bool> done, Action step, int tries = 100)
+    {
+        for (int i = 0; i < tries && !done(); i++) step();
+        return done();
+    }
+
+    /// <summary>
+    /// A window manager on the display for the test's length (twm, set to place windows where they
+    /// ask), unless one runs already; minimising needs one.
+    /// </summary>
+    public static IDisposable WindowManager()
+    {
+        var config = Path.Combine(Path.GetTempPath(), $"window-test-twmrc-{Environment.ProcessId}");
+        File.WriteAllText(config, "RandomPlacement\nUsePPosition \"on\"\nNoTitle\n");
+        var twm = Process.Start(new ProcessStartInfo("twm", $"-f {config}") { RedirectStandardError = true })!;
+        var errors = twm.StandardError.ReadToEndAsync();
+        // A second window manager gives up at once; the one running then does the work.
+        if (twm.WaitForExit(500) && !errors.Result.Contains("another window manager", StringComparison.OrdinalIgnoreCase))
+            Assert.Fail($"twm ended: {errors.Result}");
+        return new Ending(() =>
+        {
+            if (!twm.HasExited) { twm.Kill(); twm.WaitForExit(5_000); }
+            twm.Dispose();
+            File.Delete(config);
+        });
+    }
+
+    private sealed class Ending(Action end) : IDisposable
+    {
+        public void Dispose() => end();
+    }
+}
+
+/// <summary>A plain window of another program's kind (its own X connection) that can take the focus from the game's.</summary>
+internal sealed class OtherXWindow : IDisposable
+{
+    private const string X11 = "libX11.so.6";
+    [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport(X11)] private static extern int XDefaultScreen(IntPtr display);
+    [DllImport(X11)] private static extern nuint XRootWindow(IntPtr display, int screen);
+    [DllImport(X11)] private static extern nuint XCreateSimpleWindow(IntPtr display, nuint parent, int x, int y, uint width, uint height, uint border, nuint borderPixel, nuint background);
+    [DllImport(X11)] private static extern int XMapWindow(IntPtr display, nuint window);
+    [DllImport(X11)] private static extern int XSync(IntPtr display, int discard);
+    [DllImport(X11)] private static extern int XDestroyWindow(IntPtr display, nuint window);
+    [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
+
+    private readonly IntPtr _display;
+    private readonly nuint _window;
+
+    public OtherXWindow()
+    {
+        _display = XOpenDisplay(IntPtr.Zero);
+        Assert.True(_display != IntPtr.Zero, "the display cannot be opened for a second window");
+        _window = XCreateSimpleWindow(_display, XRootWindow(_display, XDefaultScreen(_display)), 900, 100, 200, 200, 0, 0, 0xffffff);
+        XMapWindow(_display, _window);
+        XSync(_display, 0);
+    }
+
+    /// <summary>The window's X id, as xdotool takes it.</summary>
+    public string Id => _window.ToString();
+
+    public void Dispose()
+    {
+        XDestroyWindow(_display, _window);
+        XCloseDisplay(_display);
+    }
+}
+
+/// <summary>
+/// The sound library pointed at a device that plays into nothing for the test's length, so the
+/// game's real sound path runs on a machine without a sound card. The variable is set in the
+/// process's C environment, where the sound library reads it.
+/// </summary>
+internal sealed class NullSoundDevice : IDisposable
+{
+    private const string Variable = "ALSA_CONFIG_PATH";
+    [DllImport("libc", SetLastError = true)] private static extern int setenv(string name, string value, int overwrite);
+    [DllImport("libc", SetLastError = true)] private static extern int unsetenv(string name);
+    [DllImport("libc")] private static extern IntPtr getenv(string name);
+
+    private readonly string? _before;
+
+    public NullSoundDevice()
+    {
+        _before = Marshal.PtrToStringAnsi(getenv(Variable));
+        setenv(Variable, Path.Combine(AppContext.BaseDirectory, "Fixtures", "sound", "null-device.conf"), 1);
+    }
+
+    public void Dispose()
+    {
+        if (_before != null) setenv(Variable, _before, 1);
+        else unsetenv(Variable);
+    }
+}
