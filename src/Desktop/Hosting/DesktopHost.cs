@@ -414,7 +414,6 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public void RunFrame()
     {
-        if (FramesDrawn == 1) AfterFirstFrame();
         var world = World!;
         var replay = Tape is { Replaying: true } ? Tape : null;
         bool automation = Options.Frames != null || replay != null;
@@ -429,6 +428,7 @@ public sealed class DesktopHost : IDisposable
                 return;
             }
         }
+        if (FramesDrawn == 1) AfterFirstFrame();
         NoteWindowPlace();
         var viewport = CurrentViewport();
         float dt = automation ? AutomationFrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, FrameClock.MaxFixedTimePerFrame);
