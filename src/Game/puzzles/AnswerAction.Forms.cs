@@ -4,18 +4,15 @@ namespace Game;
 
 public sealed partial class AnswerAction
 {
-    /// <summary>
-    /// The check of a key pad: either of its two answers matches the last keys pressed, so a slip
-    /// (or a key lost while the pad was busy) is mended by pressing the sequence again. A held-down
-    /// pad, whose keys count once each, starts over when it is full and wrong.
-    /// </summary>
+    /// <summary>The check of a key pad: either of its two answers matches.</summary>
     public void CheckAnswer(Order input)
     {
         if (ForceCorrect) { Accept(input); return; }
         if (!CheckNeedFlagID(input.needFlagIDs)) return;
         Log.Info("入力:" + input.input);
-        if (input.EndsWithAnswer()) Accept(input);
-        else if (input.holdDown && input.input.Length >= Math.Max(input.answer.Length, input.answer_1.Length)) input.StartOver();
+        bool match = string.Equals(input.input, input.answer, StringComparison.Ordinal)
+                     || (input.answer_1.Length > 0 && string.Equals(input.input, input.answer_1, StringComparison.Ordinal));
+        if (match) Accept(input);
     }
 
     /// <summary>The check of a pattern: a wrong one (or one drawn without the needed flags) is cleared with its sound; a right one keeps its lines but the following one.</summary>

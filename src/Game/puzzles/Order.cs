@@ -7,8 +7,7 @@ namespace Game;
 /// <summary>
 /// A key pad that appends each key pressed to the input, with feedback: lamps (kept lit with
 /// <see cref="holdDown"/>, where each key counts once), a turning pointer, growing key pictures, or
-/// the input animation on the same object. A wrong sequence keeps growing until the pad is hidden;
-/// the check reads its last keys.
+/// the input animation on the same object. A wrong sequence keeps growing until the pad is hidden.
 /// Keys are short strings of 0–9 and A–Z, read in base 36.
 /// </summary>
 public sealed class Order : Answer, IOrderInput
@@ -140,19 +139,6 @@ public sealed class Order : Answer, IOrderInput
     }
 
     private void Done() => animEnd = true;
-
-    /// <summary>Whether the last keys pressed spell either answer.</summary>
-    public bool EndsWithAnswer() =>
-        (answer.Length > 0 && input.EndsWith(answer, StringComparison.Ordinal))
-        || (answer_1.Length > 0 && input.EndsWith(answer_1, StringComparison.Ordinal));
-
-    /// <summary>A held-down pad's lamps go out and its keys can be pressed afresh.</summary>
-    public void StartOver()
-    {
-        input = "";
-        foreach (var lamp in images)
-            if (lamp != null) Tween.Fade(lamp, 0, duration);
-    }
 
     private void AfterAnimation()
     {

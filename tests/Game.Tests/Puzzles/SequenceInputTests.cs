@@ -32,49 +32,23 @@ public sealed class SequenceInputTests
     }
 
     [Fact]
-    public void A_slip_is_mended_by_pressing_an_answer_again_and_a_shown_pad_starts_empty()
+    public void A_wrong_sequence_stays_wrong_until_the_pad_is_hidden_and_either_answer_then_opens_it()
     {
-        const string fields = "images: [Pic_0, Pic_1], duration: 0.1, answer: \"01\", answer_1: \"10\", enableFlagID: 60";
-        using (var t = Pad(fields, keys: 2))
-        {
-            Keys(t, "000", gap: 0.25f);
-            t.Host.StepSeconds(2.5f);
-            Assert.False(PuzzleScene.Flag(60));
-            Keys(t, "01", gap: 0.25f);
-            t.Host.StepSeconds(2.5f);
-            Assert.Equal("00001", Input(t).input);
-            Assert.True(PuzzleScene.Flag(60));
-        }
-        using (var t = Pad(fields, keys: 2))
-        {
-            Keys(t, "00", gap: 0.25f);
-            Room.instance!.GoBack();
-            Room.instance.Warp("11");
-            t.Host.Step();
-            Assert.Equal("", Input(t).input);
-            Keys(t, "10", gap: 0.25f);
-            float check = t.SecondsUntil(() => t.Log.PlainLines.Contains("入力:10"));
-            // The settling after the last key is answerDelay + duration, counted from the tap itself.
-            Assert.InRange(check, 0.33f - 0.25f - 0.03f, 0.33f - 0.25f + 0.03f);
-            t.Host.StepSeconds(2.5f);
-            Assert.True(PuzzleScene.Flag(60));
-        }
-    }
-
-    [Fact]
-    public void A_full_wrong_held_down_pad_puts_its_lamps_out_and_takes_the_keys_afresh()
-    {
-        using var t = Pad("images: [Pic_0, Pic_1, Pic_2, Pic_3], holdDown: true, duration: 0.1, answer: \"3102\", enableFlagID: 60", keys: 4);
-        Keys(t, "012", gap: 0.15f);
+        using var t = Pad("images: [Pic_0, Pic_1], duration: 0.1, answer: \"01\", answer_1: \"10\", enableFlagID: 60", keys: 2);
+        Keys(t, "0001", gap: 0.25f);
         t.Host.StepSeconds(1);
-        Assert.Equal("012", Input(t).input); // not full yet: the lit lamps wait for the last key
-        Assert.Equal(1, t.Obj("Pic_2").GetComponent<Image>()!.Color.A);
-        Keys(t, "3", gap: 0.15f);
-        t.Host.StepSeconds(1);
+        Assert.Equal("0001", Input(t).input);
+        Keys(t, "01");
+        t.Host.StepSeconds(2.5f);
         Assert.False(PuzzleScene.Flag(60));
+        Room.instance!.GoBack();
+        Room.instance.Warp("11");
+        t.Host.Step();
         Assert.Equal("", Input(t).input);
-        Assert.All(Enumerable.Range(0, 4), k => Assert.Equal(0, t.Obj($"Pic_{k}").GetComponent<Image>()!.Color.A));
-        Keys(t, "3102", gap: 0.15f);
+        Keys(t, "10", gap: 0.25f);
+        float check = t.SecondsUntil(() => t.Log.PlainLines.Contains("入力:10"));
+        // The settling after the last key is answerDelay + duration, counted from the tap itself.
+        Assert.InRange(check, 0.33f - 0.25f - 0.03f, 0.33f - 0.25f + 0.03f);
         t.Host.StepSeconds(2.5f);
         Assert.True(PuzzleScene.Flag(60));
     }
