@@ -3,7 +3,7 @@ using static Game.Item.Name;
 
 namespace Game.Tests.Ketterly;
 
-/// <summary>The walls mirror the puzzles on their close-ups: the recipe board on 2, the quilt and the baubles on 4.</summary>
+/// <summary>The walls mirror the puzzles on their close-ups: the tin and the music box on 1, the recipe board on 2, the quilt and the baubles on 4.</summary>
 public sealed class WallMirrorTests : IDisposable
 {
     private readonly StageHost _s = new StageHost().LoadStage();
@@ -19,6 +19,24 @@ public sealed class WallMirrorTests : IDisposable
     {
         _s.World.LoadScene(1);
         _s.Host.Step(2);
+    }
+
+    [Fact]
+    public void The_hearth_wall_shows_the_tin_opened_and_the_music_box_drawer_pulled_out_after_a_reload_too()
+    {
+        Assert.Equal(0, _s.Opacity("1", "TinOpen1"));
+        Assert.Equal(0, _s.Opacity("1", "MusicBoxDrawerOpen1"));
+        _s.TapOn("1", "12").TapOn("12", "122", 0.5f);
+        int[] turns = [13, 14, 4, 11]; // A to N, O, E, L
+        for (int w = 0; w < 4; w++) _s.TapTimes("122", $"TinLid/Tap_{w}", turns[w]);
+        _s.UntilFlag(2).Back().TapOn("12", "123", 0.5f).Keys("123", "3102", gap: 0.4f).UntilFlag(24);
+        _s.CloseItemDialog().Back();
+        Assert.Equal("1", _s.OnScreen);
+        Assert.Equal(1, _s.Opacity("1", "TinOpen1"));
+        Assert.Equal(1, _s.Opacity("1", "MusicBoxDrawerOpen1"));
+        Reload();
+        Assert.Equal(1, _s.Opacity("1", "TinOpen1"));
+        Assert.Equal(1, _s.Opacity("1", "MusicBoxDrawerOpen1"));
     }
 
     [Fact]
