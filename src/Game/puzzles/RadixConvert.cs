@@ -4,7 +4,8 @@ namespace Game;
 
 /// <summary>
 /// Strings of digits in any base from 3 to 36 (except 8, 10 and 16, which the standard library
-/// converts) to integers and back. Digits are 0–9, then A–Z or a–z for 10–35. Every misuse throws.
+/// converts) to integers and back. Digits are 0–9, then A–Z or a–z for 10–35. Every misuse throws,
+/// with its message alone (no parameter name appended).
 /// </summary>
 public static class RadixConvert
 {
@@ -93,18 +94,18 @@ public static class RadixConvert
 
     public static void CheckNumberArgument(string? s)
     {
-        if (string.IsNullOrEmpty(s)) throw new ArgumentException(NoNumber, nameof(s));
+        if (string.IsNullOrEmpty(s)) throw new ArgumentException(NoNumber);
     }
 
     public static void CheckRadixArgument(int radix)
     {
-        if (radix is 2 or 8 or 10 or 16) throw new ArgumentException(StandardBase, nameof(radix));
-        if (radix < 2 || radix > 36) throw new ArgumentException(UnsupportedBase, nameof(radix));
+        if (radix is 2 or 8 or 10 or 16) throw new ArgumentException(StandardBase);
+        if (radix < 2 || radix > 36) throw new ArgumentException(UnsupportedBase);
     }
 
     public static void CheckDigitOutOfRange(int digit, int radix)
     {
-        if (digit < 0 || digit >= radix) throw new ArgumentOutOfRangeException(nameof(digit), OutOfRange);
+        if (digit < 0 || digit >= radix) throw new ArgumentOutOfRangeException(null, OutOfRange);
     }
 
     /// <summary>Overflow when the value so far exceeds the largest that can still take the next digit.</summary>

@@ -16,12 +16,14 @@ public sealed class RadixConvertTests
         Assert.Equal((decimal)expected, RadixConvert.ToDecimal(s, radix));
     }
 
+    private const string Standard = "2・8・10・16進数は標準の Convert クラスの変換を使ってください。";
+
     public static TheoryData<Action, Type, string> Failures => new()
     {
-        { () => RadixConvert.ToInt32("9", 8), typeof(ArgumentException), "Convert" },
-        { () => RadixConvert.ToInt32("1", 10), typeof(ArgumentException), "Convert" },
-        { () => RadixConvert.ToInt32("1", 16), typeof(ArgumentException), "Convert" },
-        { () => RadixConvert.ToInt32("1", 2), typeof(ArgumentException), "Convert" },
+        { () => RadixConvert.ToInt32("9", 8), typeof(ArgumentException), Standard },
+        { () => RadixConvert.ToInt32("1", 10), typeof(ArgumentException), Standard },
+        { () => RadixConvert.ToInt32("1", 16), typeof(ArgumentException), Standard },
+        { () => RadixConvert.ToInt32("1", 2), typeof(ArgumentException), Standard },
         { () => RadixConvert.ToInt32("1", 37), typeof(ArgumentException), "3～36進数にしか対応していません。" },
         { () => RadixConvert.ToInt32("1", 1), typeof(ArgumentException), "3～36進数にしか対応していません。" },
         { () => RadixConvert.ToString(5, 37, true), typeof(ArgumentException), "3～36進数にしか対応していません。" },
@@ -39,10 +41,10 @@ public sealed class RadixConvertTests
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void Misuse_throws_with_its_message(Action call, Type kind, string message)
+    public void Misuse_throws_with_exactly_its_message(Action call, Type kind, string message)
     {
         var e = Assert.Throws(kind, call);
-        Assert.Contains(message, e.Message);
+        Assert.Equal(message, e.Message);
     }
 
     [Fact]
