@@ -1,6 +1,3 @@
-using Engine;
-using Engine.Interface;
-
 namespace Game;
 
 /// <summary>
@@ -8,27 +5,17 @@ namespace Game;
 /// folder, a full disk): it says that progress cannot be saved, and where. The game goes on; the save
 /// table stays in memory and every later save tries again.
 /// </summary>
-public sealed class SaveNotice : Component
+public sealed class SaveNotice : Notice
 {
-    /// <summary>The note (inactive until shown), a canvas group on it for the fade, and its text.</summary>
-    public SceneObject? note;
-    public TextLabel? label;
-    /// <summary>A label of content/text/labels.json; "{0}" in it stands for the data folder.</summary>
-    public string key = "save.cannot_save";
-    /// <summary>Seconds the note stays before it fades out in one more second.</summary>
-    public float seconds = 8;
+    public SaveNotice() => (key, seconds) = ("save.cannot_save", 8);
 
     /// <summary>Whether the note was shown in this run.</summary>
     internal static bool shown;
-
-    [NotCopied] private NoteFade _fade;
 
     protected override void OnUpdate()
     {
         if (shown || !SaveData.IsLoaded || SaveData.Savedatabase.LastSaveSucceeded || note == null || label == null) return;
         shown = true;
-        var text = LabelTable.TextIn(World, key) ?? "Progress cannot be saved: {0} cannot be written.";
-        label.Text = text.Replace("{0}", SaveData.Savedatabase.Path.TrimEnd('/', '\\'));
-        _fade.Show(note, seconds);
+        Show("Progress cannot be saved: {0} cannot be written.", SaveData.Savedatabase.Path.TrimEnd('/', '\\'));
     }
 }
