@@ -7,10 +7,10 @@ namespace Game;
 
 /// <summary>
 /// Pays on a worker thread what the first moments of play would otherwise pay in their frames (the
-/// first pick-up above all): writes one of each record that progress saves hold (flags, the extra
-/// list, the held items, the table itself), so the serializer has built its contracts, makes one safe
-/// file write of a scratch file, and compiles the game's and the engine's methods ahead of their
-/// first call. The host starts it once its first frame is drawn; the results are thrown away.
+/// first pick-up above all): builds the contracts of the records the stage reads and saves
+/// (<see cref="Records"/>), makes one safe file write of a scratch file, and compiles the game's and
+/// the engine's methods ahead of their first call. The host starts it once its first frame is
+/// drawn; the results are thrown away.
 /// </summary>
 public static class PlayWarmUp
 {
@@ -23,10 +23,16 @@ public static class PlayWarmUp
         lock (Gate) return _running ??= Task.Run(Run);
     }
 
-    private static void Run()
+    /// <summary>
+    /// Builds the serializer's contracts of the records the stage reads as it starts and writes at
+    /// its first progress: the hint table, the flags, the extra list, the held items and the table
+    /// they are kept in. Cheap once done; safe on any thread.
+    /// </summary>
+    public static void Records()
     {
         try
         {
+            RecordJson.Read<JsonData>(RecordJson.Write(new JsonData { hintText = [new HintText()] }));
             RecordJson.Read<Flag>(RecordJson.Write(new Flag()));
             RecordJson.Read<NewFlags>(RecordJson.Write(new NewFlags { newflags = [new NewFlag()] }));
             RecordJson.Read<SaveData.Serialization<Item>>(RecordJson.Write(new SaveData.Serialization<Item>([new Item()])));
@@ -35,6 +41,11 @@ public static class PlayWarmUp
             RecordJson.Read<SaveData.Serialization<string, string>>(RecordJson.Write(table));
         }
         catch (RecordJsonException e) { Log.Warning($"Warming the save records failed: {e.Message}"); }
+    }
+
+    private static void Run()
+    {
+        Records();
         // The file path: a whole safe write of a scratch file in the system's temp folder.
         var scratch = Path.Combine(Path.GetTempPath(), $"snowbound-warm-{Environment.ProcessId}");
         try

@@ -115,27 +115,14 @@ public sealed class DesktopHost : IDisposable
         try
         {
             var warm = Task.Run(WarmUp);
-            Content = new ContentStore(contentDir, _registry);
-            // A start scene that cannot load fails before a window flashes up.
-            if (LoadsStartScene && Content.HasSceneList())
-            {
-                StartScene = DefaultStartScene(Content);
-                if (Content.SceneProblem(StartScene) is { } sceneProblem)
-                {
-                    Log.Error($"--scene {StartScene}: {sceneProblem}");
-                    return false;
-                }
-                // Read the scene, and the pictures it shows first, while the window opens.
-                _svg = new SvgRasterizer();
-                Content.PreloadScene(StartScene, trees => _svg.Prepare(PicturesShownIn(trees, _firstScale.Task.Result)));
-            }
-            var settings = Content.Settings;
-            Folders = Options.DataDirectory != null ? AppFolders.Under(Options.DataDirectory) : AppFolders.Resolve(settings.Company, settings.Product);
-            if (!EnsureFolders(Folders)) return false;
-            _logFile ??= LogFile.Open(Folders.DataDirectory);
-            _remembered = WindowPlacement.Load(new Preferences(WorldSetup.PreferencesPath(Folders)));
-            if (!OpenWindow(settings.Title)) return false;
+            _ = Task.Run(PlayWarmUp.Records);
+            // The content is checked and the start scene read on a worker while the window opens;
+            // the lines written meanwhile wait for the log file.
+            var earlier = new LogBacklog();
+            var prepared = Task.Run(() => PrepareContent(contentDir, earlier));
+            if (!OpenWindow(prepared)) return false;
             warm.Wait();
+            var settings = Content!.Settings;
 
             // A replay times its sounds by its frame times alone, as the recording's run did.
             _audio = Tape is { Replaying: true } ? new SilentAudioBackend() : RaylibAudioBackend.Create();
@@ -215,12 +202,62 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private bool OpenWindow(string title)
+    /// <summary>
+    /// What the window's opening need not wait for, run on a worker meanwhile: the content folder,
+    /// the start scene's check and its reading ahead (with the pictures it shows first), the data
+    /// folder, the log file (beginning with the lines <paramref name="earlier"/> kept) and the
+    /// remembered window place. False (with a log line) when something is missing.
+    /// </summary>
+    private bool PrepareContent(string contentDir, LogBacklog earlier)
+    {
+        bool handedOver = false;
+        try
+        {
+            Content = new ContentStore(contentDir, _registry);
+            // A start scene that cannot load fails before the window shows.
+            if (LoadsStartScene && Content.HasSceneList())
+            {
+                StartScene = DefaultStartScene(Content);
+                if (Content.SceneProblem(StartScene) is { } sceneProblem)
+                {
+                    Log.Error($"--scene {StartScene}: {sceneProblem}");
+                    return false;
+                }
+                _svg = new SvgRasterizer();
+                Content.PreloadScene(StartScene, trees => _svg.Prepare(PicturesShownIn(trees), _firstScale.Task));
+            }
+            var settings = Content.Settings;
+            Folders = Options.DataDirectory != null ? AppFolders.Under(Options.DataDirectory) : AppFolders.Resolve(settings.Company, settings.Product);
+            if (!EnsureFolders(Folders)) return false;
+            if (_logFile == null)
+            {
+                _logFile = LogFile.Open(Folders.DataDirectory, earlier: earlier);
+                handedOver = _logFile != null;
+            }
+            _remembered = WindowPlacement.Load(new Preferences(WorldSetup.PreferencesPath(Folders)));
+            return true;
+        }
+        catch (Exception e) when (e is ContentException or SceneFileException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error(e.Message);
+            return false;
+        }
+        finally
+        {
+            if (!handedOver) earlier.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Opens the window, hidden, while the content is being prepared; shows it once both are ready.
+    /// A content problem is reported before a display problem, as when the content comes first.
+    /// </summary>
+    private bool OpenWindow(Task<bool> prepared)
     {
         using var held = DisplayProbe.HoldDisplay();
         if (DisplayProbe.Problem() is { } problem)
         {
-            Log.Error($"The window could not be opened: {problem}.");
+            if (prepared.GetAwaiter().GetResult()) Log.Error($"The window could not be opened: {problem}.");
             return false;
         }
         RaylibLog.Route();
@@ -231,13 +268,15 @@ public sealed class DesktopHost : IDisposable
         // A Retina screen draws at its real pixels (the framebuffer is then larger than the window's points).
         if (OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(540, 960, title);
-        if (!Raylib.IsWindowReady())
+        Raylib.InitWindow(540, 960, "");
+        _windowOpen = Raylib.IsWindowReady();
+        if (!prepared.GetAwaiter().GetResult()) return false;
+        if (!_windowOpen)
         {
             Log.Error("The window could not be opened (the graphics driver refused; see the lines above).");
             return false;
         }
-        _windowOpen = true;
+        Raylib.SetWindowTitle(Content!.Settings.Title);
         var place = InitialPlacement();
         var (w, h) = (place.Width, place.Height);
         _firstScale.TrySetResult(Viewport.Fit(Content!.Settings.Screen, w, h).Scale);
@@ -305,12 +344,12 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// The pictures of the objects a scene shows as it starts (active, under active parents), at the
-    /// bitmap sizes the first frame will ask for where the object's size is its own (not stretched
-    /// by its parent) and nothing above it scales it.
+    /// sizes the first frame will draw them where the object's size is its own (not stretched by its
+    /// parent) and nothing above it scales it.
     /// </summary>
-    private static HashSet<(Picture, int, int)> PicturesShownIn(List<SceneObject> trees, float scale)
+    private static HashSet<(Picture, float, float)> PicturesShownIn(List<SceneObject> trees)
     {
-        var found = new HashSet<(Picture, int, int)>();
+        var found = new HashSet<(Picture, float, float)>();
         var pending = new Stack<SceneObject>(trees);
         while (pending.Count > 0)
         {
@@ -318,7 +357,7 @@ public sealed class DesktopHost : IDisposable
             if (!o.ActiveSelf || o.Rect.LocalScale != System.Numerics.Vector3.One) continue;
             var (_, _, w, h) = o.Rect.LocalBounds;
             if (o.GetComponent<Engine.Interface.Image>()?.Picture is { } picture && w > 0 && h > 0 && o.Rect.AnchorMin == o.Rect.AnchorMax)
-                found.Add((picture, PictureCache.Bucket(w * scale), PictureCache.Bucket(h * scale)));
+                found.Add((picture, w, h));
             foreach (var child in o.Children) pending.Push(child);
         }
         return found;

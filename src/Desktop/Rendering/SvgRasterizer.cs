@@ -28,13 +28,17 @@ public sealed class SvgRasterizer : IDisposable
     private readonly System.Collections.Concurrent.ConcurrentDictionary<(Picture, int, int), Lazy<SKBitmap?>> _ahead = new();
 
     /// <summary>
-    /// Starts drawing the pictures on all cores ahead of their first drawing, at the bitmap sizes
-    /// given; a drawing meanwhile waits for its own picture only.
+    /// Starts drawing the pictures on all cores ahead of their first drawing: each file is read at
+    /// once, and drawn at its size (in reference units) times the scale once the scale is known; a
+    /// drawing meanwhile waits for its own picture only.
     /// </summary>
-    public Task Prepare(IReadOnlyCollection<(Picture Picture, int Width, int Height)> pictures) => Task.Run(() =>
+    public Task Prepare(IReadOnlyCollection<(Picture Picture, float Width, float Height)> pictures, Task<float> scale) => Task.Run(() =>
         Parallel.ForEach(pictures, p =>
         {
-            var ahead = _ahead.GetOrAdd(p, k => new Lazy<SKBitmap?>(() => Draw(k.Item1, k.Item2, k.Item3), LazyThreadSafetyMode.ExecutionAndPublication));
+            if (GetSource(p.Picture) == null) return;
+            float s = scale.Result;
+            var key = (p.Picture, PictureCache.Bucket(p.Width * s), PictureCache.Bucket(p.Height * s));
+            var ahead = _ahead.GetOrAdd(key, k => new Lazy<SKBitmap?>(() => Draw(k.Item1, k.Item2, k.Item3), LazyThreadSafetyMode.ExecutionAndPublication));
             _ = ahead.Value;
         }));
 

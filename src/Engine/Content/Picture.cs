@@ -26,7 +26,9 @@ public sealed class Picture
         {
             try
             {
-                using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
+                // Only the root element is read; a plain file stream spares the reader its address resolving.
+                using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1024);
+                using var reader = XmlReader.Create(stream, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
                 if (reader.MoveToContent() == XmlNodeType.Element)
                 {
                     w = ParseLength(reader.GetAttribute("width"));

@@ -15,22 +15,30 @@ public sealed class LogFile : IDisposable
     private readonly IDisposable _registration;
     private StreamWriter? _writer;
 
-    private LogFile(string path)
+    private LogFile(string path, LogBacklog? earlier)
     {
         Path = path;
         Roll();
-        _registration = Log.AddSink(Write);
+        if (earlier == null) _registration = Log.AddSink(Write);
+        else
+        {
+            earlier.ForwardTo(Write);
+            _registration = earlier;
+        }
     }
 
     public string Path { get; }
 
-    /// <summary>Starts the log file of this run in a folder; null (with a warning) when it cannot be written there.</summary>
-    public static LogFile? Open(string directory, string name = "log.txt")
+    /// <summary>
+    /// Starts the log file of this run in a folder, beginning with the lines kept by
+    /// <paramref name="earlier"/> (which it then owns); null (with a warning) when it cannot be written there.
+    /// </summary>
+    public static LogFile? Open(string directory, string name = "log.txt", LogBacklog? earlier = null)
     {
         try
         {
             Directory.CreateDirectory(directory);
-            return new LogFile(System.IO.Path.Combine(directory, name));
+            return new LogFile(System.IO.Path.Combine(directory, name), earlier);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -58,6 +58,25 @@ public class LogFileTests
     }
 
     [Fact]
+    public void Lines_kept_before_the_file_opened_begin_it_once_and_later_lines_follow_until_it_closes()
+    {
+        var dir = Directory.CreateTempSubdirectory("log-").FullName;
+        var earlier = new LogBacklog();
+        Log.Info("before the data folder was known");
+        string path;
+        using (var file = LogFile.Open(dir, earlier: earlier)!)
+        {
+            path = file.Path;
+            Log.Warning("once the file is open");
+        }
+        Log.Info("after the file closed");
+        Assert.Collection(File.ReadAllLines(path),
+            l => Assert.EndsWith("info: before the data folder was known", l),
+            l => Assert.EndsWith("warning: once the file is open", l));
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
     public void Each_run_starts_a_new_file_and_keeps_the_last_runs_and_a_long_run_rolls_over()
     {
         var dir = Directory.CreateTempSubdirectory("log-").FullName;
