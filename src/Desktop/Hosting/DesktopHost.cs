@@ -37,6 +37,8 @@ public sealed class DesktopHost : IDisposable
     private readonly CursorShape _cursor = new();
     private WindowPlacement? _remembered, _windowed;
     private Task<SKBitmap>? _icon;
+    /// <summary>The warm-up of the text and picture readers, started with the host (it must end before the program does).</summary>
+    private Task? _warm;
     /// <summary>The first frame's scale from the reference screen to window pixels, once the window's size is known.</summary>
     private readonly TaskCompletionSource<float> _firstScale = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private SvgRasterizer? _svg;
@@ -114,14 +116,14 @@ public sealed class DesktopHost : IDisposable
         }
         try
         {
-            var warm = Task.Run(WarmUp);
+            _warm = Task.Run(WarmUp);
             _ = Task.Run(PlayWarmUp.Records);
             // The content is checked and the start scene read on a worker while the window opens;
             // the lines written meanwhile wait for the log file.
             var earlier = new LogBacklog();
             var prepared = Task.Run(() => PrepareContent(contentDir, earlier));
             if (!OpenWindow(prepared)) return false;
-            warm.Wait();
+            _warm.Wait();
             var settings = Content!.Settings;
 
             // A replay times its sounds by its frame times alone, as the recording's run did.
@@ -643,8 +645,14 @@ public sealed class DesktopHost : IDisposable
         _svg?.Dispose(); _svg = null;
         (_audio as IDisposable)?.Dispose(); _audio = null;
         RememberWindow();
-        _icon?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); });
-        _icon = null;
+        _warm?.Wait();
+        // The icon is drawn in a few milliseconds; none of its drawing may outlast the program's end.
+        if (_icon != null)
+        {
+            try { _icon.Result.Dispose(); }
+            catch (AggregateException) { }
+            _icon = null;
+        }
         _firstScale.TrySetCanceled();
         if (_windowOpen) { Raylib.CloseWindow(); _windowOpen = false; }
         _logFile?.Dispose(); _logFile = null;

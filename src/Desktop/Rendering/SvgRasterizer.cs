@@ -27,25 +27,35 @@ public sealed class SvgRasterizer : IDisposable
     /// <summary>Bitmaps drawn ahead for sizes a first frame is expected to ask for, each taken once.</summary>
     private readonly System.Collections.Concurrent.ConcurrentDictionary<(Picture, int, int), Lazy<SKBitmap?>> _ahead = new();
 
+    /// <summary>Ends the drawing ahead when the rasterizer is disposed.</summary>
+    private readonly CancellationTokenSource _closing = new();
+    /// <summary>All drawing ahead started so far; disposing waits for it, as it uses the files read.</summary>
+    private Task _drawingAhead = Task.CompletedTask;
+
     /// <summary>
     /// Starts drawing the pictures on all cores ahead of their first drawing: each file is read at
     /// once, and drawn at its size (in reference units) times the scale once the scale is known; a
     /// drawing meanwhile waits for its own picture only.
     /// </summary>
-    public Task Prepare(IReadOnlyCollection<(Picture Picture, float Width, float Height)> pictures, Task<float> scale) => Task.Run(() =>
-        Parallel.ForEach(pictures, p =>
+    public Task Prepare(IReadOnlyCollection<(Picture Picture, float Width, float Height)> pictures, Task<float> scale)
+    {
+        var closing = _closing.Token;
+        var work = Task.Run(() => Parallel.ForEach(pictures, new ParallelOptions { CancellationToken = closing }, p =>
         {
             if (GetSource(p.Picture) == null) return;
+            scale.Wait(closing);
             float s = scale.Result;
             var key = (p.Picture, PictureCache.Bucket(p.Width * s), PictureCache.Bucket(p.Height * s));
             var ahead = _ahead.GetOrAdd(key, k => new Lazy<SKBitmap?>(() => Draw(k.Item1, k.Item2, k.Item3), LazyThreadSafetyMode.ExecutionAndPublication));
             _ = ahead.Value;
-        }));
+        }), closing);
+        lock (_sources) _drawingAhead = Task.WhenAll(_drawingAhead, work);
+        return work;
+    }
 
     /// <summary>Whether the picture can be drawn from its file (false: a stand-in will be shown).</summary>
     public bool CanLoad(Picture picture) => GetSource(picture) != null;
 
-    /// <summary>The picture drawn to fill a bitmap of this size (premultiplied RGBA), or null when its file is unusable.</summary>
     /// <summary>Lets go of the bitmaps drawn ahead that nothing asked for (a size guessed wrong).</summary>
     public void ForgetAhead()
     {
@@ -53,7 +63,8 @@ public sealed class SvgRasterizer : IDisposable
             if (_ahead.TryRemove(key, out var b) && b.IsValueCreated) b.Value?.Dispose();
     }
 
-        public SKBitmap? Rasterize(Picture picture, int width, int height) =>
+    /// <summary>The picture drawn to fill a bitmap of this size (premultiplied RGBA), or null when its file is unusable.</summary>
+    public SKBitmap? Rasterize(Picture picture, int width, int height) =>
         _ahead.TryRemove((picture, width, height), out var ahead) ? ahead.Value : Draw(picture, width, height);
 
     private SKBitmap? Draw(Picture picture, int width, int height)
@@ -123,6 +134,12 @@ public sealed class SvgRasterizer : IDisposable
 
     public void Dispose()
     {
+        // A picture being drawn ahead finishes before the files it reads are let go.
+        _closing.Cancel();
+        Task drawing;
+        lock (_sources) drawing = _drawingAhead;
+        try { drawing.Wait(); }
+        catch (AggregateException) { }
         lock (_sources)
         foreach (var s in _sources.Values) if (s.IsValueCreated) s.Value?.Dispose();
         foreach (var b in _ahead.Values) if (b.IsValueCreated) b.Value?.Dispose();
