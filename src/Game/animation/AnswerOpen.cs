@@ -57,6 +57,7 @@ public sealed class AnswerOpen : AnswerAnimation
     private IEnumerator AnswerBackOpenAnim(Door door)
     {
         var seq = Sequence.Create(World).Pause();
+        yield return Wait.Seconds(0);
         AddGroup(Object);
         bool noClosedPicture = door.closeSprite == null;
         if (noClosedPicture)
@@ -64,7 +65,6 @@ public sealed class AnswerOpen : AnswerAnimation
             canvasGroups.Add(DoorGroup(door));
             TakeOverRelated();
         }
-        yield return Wait.Seconds(0);
         FadeGroup(0, 0, 0.7f);
         seq.Wait(1.2f);
         if (noClosedPicture)
