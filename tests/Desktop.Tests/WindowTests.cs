@@ -145,6 +145,38 @@ public sealed class WindowTests
         home.Delete(true);
     }
 
+    /// <summary>
+    /// A screen that announces twice the usual density (192 dpi): the window is still as many
+    /// pixels as asked for, and the frame is drawn at those pixels exactly as on a usual screen.
+    /// </summary>
+    [WindowFact]
+    public void On_a_high_density_screen_the_frame_is_drawn_at_the_real_pixels()
+    {
+        var home = Directory.CreateTempSubdirectory("desktop-test-");
+        SKBitmap Frame(int? dpi)
+        {
+            var shot = Path.Combine(home.FullName, $"frame-{dpi}.png");
+            using var density = dpi is { } d ? new ScreenDensity(d) : null;
+            using (var host = FixtureHost(new LaunchOptions { DataDirectory = home.FullName, WindowSize = (540, 960) }))
+            {
+                Assert.True(host.Start());
+                Assert.Equal(dpi / 96f ?? 1, Raylib_cs.Raylib.GetWindowScaleDPI().X);
+                host.Capture.Request(shot);
+                host.RunFrame();
+                Assert.Equal((540, 960), (Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight()));
+            }
+            return SKBitmap.Decode(shot);
+        }
+        using var usual = Frame(null);
+        using var dense = Frame(192);
+        Assert.Equal((540, 960), (dense.Width, dense.Height));
+        // The pictures, panels and masks of the upper half, below the masked particle (particles start at random).
+        for (int y = 80; y < 480; y++)
+            for (int x = 0; x < 540; x++)
+                Assert.True(usual.GetPixel(x, y) == dense.GetPixel(x, y), $"pixel ({x}, {y}): {dense.GetPixel(x, y)} on the dense screen, {usual.GetPixel(x, y)} on the usual one");
+        home.Delete(true);
+    }
+
     [WindowFact]
     public void A_resized_window_letterboxes_the_stage_redraws_pictures_at_the_new_scale_and_maps_the_pointer()
     {

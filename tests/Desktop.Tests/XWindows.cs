@@ -116,3 +116,48 @@ internal sealed class NullSoundDevice : IDisposable
         else unsetenv(Variable);
     }
 }
+
+/// <summary>
+/// The screen's announced density (the Xft.dpi resource of the root window, which the window
+/// library reads as the content scale when it starts) for the test's length. The connection that
+/// set it stays open: a virtual screen forgets its properties when its last client leaves.
+/// </summary>
+internal sealed class ScreenDensity : IDisposable
+{
+    private const string X11 = "libX11.so.6";
+    [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport(X11)] private static extern nuint XDefaultRootWindow(IntPtr display);
+    [DllImport(X11)] private static extern nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
+    [DllImport(X11)] private static extern int XChangeProperty(IntPtr display, nuint window, nuint property, nuint type, int format, int mode, byte[] data, int elements);
+    [DllImport(X11)] private static extern int XDeleteProperty(IntPtr display, nuint window, nuint property);
+    [DllImport(X11)] private static extern IntPtr XResourceManagerString(IntPtr display);
+    [DllImport(X11)] private static extern int XSync(IntPtr display, int discard);
+    [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
+    private const int StringType = 31, Replace = 0;
+
+    private readonly IntPtr _display;
+    private readonly string? _before;
+
+    public ScreenDensity(int dpi)
+    {
+        _display = XOpenDisplay(IntPtr.Zero);
+        Assert.True(_display != IntPtr.Zero, "the display cannot be opened");
+        _before = Marshal.PtrToStringAnsi(XResourceManagerString(_display));
+        Set($"Xft.dpi:\t{dpi}\n");
+    }
+
+    public void Dispose()
+    {
+        if (_before != null) Set(_before);
+        else XDeleteProperty(_display, XDefaultRootWindow(_display), XInternAtom(_display, "RESOURCE_MANAGER", 0));
+        XSync(_display, 0);
+        XCloseDisplay(_display);
+    }
+
+    private void Set(string resources)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(resources);
+        XChangeProperty(_display, XDefaultRootWindow(_display), XInternAtom(_display, "RESOURCE_MANAGER", 0), StringType, 8, Replace, bytes, bytes.Length);
+        XSync(_display, 0);
+    }
+}

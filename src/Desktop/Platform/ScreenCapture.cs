@@ -50,22 +50,29 @@ public sealed class ScreenCapture : IScreenCapture
         }
     }
 
+    /// <summary>
+    /// The frame buffer's pixels as PNG. Read at the frame buffer's own size: raylib's screen image
+    /// multiplies the window's size by the screen's density, which on a dense X11 screen (where the
+    /// window is not scaled) asks for pixels the frame buffer does not have.
+    /// </summary>
     private static unsafe byte[] EncodeScreen()
     {
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        if (width <= 0 || height <= 0) throw new InvalidOperationException("the window has no pixels");
+        var pixels = Rlgl.ReadScreenPixels(width, height);
         try
         {
-            if (image.Data == null || image.Width <= 0 || image.Height <= 0) throw new InvalidOperationException("no pixels were read");
-            var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Opaque);
+            if (pixels == null) throw new InvalidOperationException("no pixels were read");
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque);
             using var bitmap = new SKBitmap(info);
-            Buffer.MemoryCopy(image.Data, (void*)bitmap.GetPixels(), info.BytesSize64, info.BytesSize64);
+            Buffer.MemoryCopy(pixels, (void*)bitmap.GetPixels(), info.BytesSize64, info.BytesSize64);
             using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
             return data.ToArray();
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            Raylib.MemFree(pixels);
         }
     }
 }
