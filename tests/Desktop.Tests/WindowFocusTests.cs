@@ -1,8 +1,11 @@
 using Desktop.Audio;
 using Desktop.Hosting;
 using Engine;
+using Engine.Interface;
 using Engine.Hosting;
+using Game;
 using Raylib_cs;
+using TestSupport;
 using static Desktop.Tests.XWindows;
 
 namespace Desktop.Tests;
@@ -96,6 +99,57 @@ public sealed class WindowFocusTests
             Assert.InRange(world.Clock.GameTime - held, 0.001, 1 / 60.0 + 1e-6);
             Assert.Equal(1, audio.AudibleVoices);
         }
+        home.Delete(true);
+    }
+
+    [WindowFact("xdotool")]
+    public void Coming_back_after_a_while_away_shows_the_return_advert_and_keeps_the_game_paused_under_it()
+    {
+        using var content = new ContentCopy(FixtureScene.RepositoryContent);
+        content.Replace("settings.yaml", "houseAds.failChance: \"0.1\"", "houseAds.failChance: \"0\"");
+        content.Replace("settings.yaml", "houseAds.loadSeconds: \"1.5\"", "houseAds.loadSeconds: \"0\"");
+        var home = Directory.CreateTempSubdirectory("desktop-return-");
+        using var log = new LogCapture();
+        using var host = new DesktopHost(new LaunchOptions { ContentDirectory = content.Root, DataDirectory = home.FullName, WindowSize = (360, 640) },
+            registry: GameContent.Registry);
+        Assert.True(host.Start());
+        var window = GameWindow();
+        Xdotool($"windowfocus --sync {window}");
+        Assert.True(Until(() => Raylib.IsWindowFocused(), host.RunFrame), "the game's window has the focus");
+        for (int f = 0; f < 30; f++) host.RunFrame();
+        var world = host.World!;
+        Assert.NotNull(ResumeInterstitial.instance);
+        ResumeInterstitial.instance!.awaySeconds = 0.3f;
+        SceneObject? Card() => world.FindPath("HouseAdCard(Clone)");
+
+        void AwayAndBack(int pausedFrames)
+        {
+            using var other = new OtherXWindow();
+            Xdotool($"windowfocus --sync {other.Id}");
+            Assert.True(Until(() => host.PausedByWindow, host.RunFrame), "another window took the focus");
+            for (int f = 0; f < pausedFrames; f++) host.RunFrame();
+            Xdotool($"windowfocus --sync {window}");
+            Assert.True(Until(() => !host.PausedByWindow, host.RunFrame), "the focus is back");
+        }
+
+        // Half a second away (10 paused frames of 0.05 s): the waiting panel, then the advert.
+        AwayAndBack(10);
+        Assert.True(world.FindPath("/Ads/Waiting")!.ActiveSelf, "the waiting panel is up");
+        Assert.True(Until(() => Card() != null, host.RunFrame, 400), "the return advert is shown");
+        Assert.True(world.IsPaused, "the game is paused under the advert");
+
+        // Away and back while the advert is up: the game stays paused until the advert is closed.
+        AwayAndBack(2);
+        Assert.NotNull(Card());
+        Assert.True(world.IsPaused, "the game is still paused under the advert");
+        var close = world.FindPath("HouseAdCard(Clone)/Card/Close")!;
+        Assert.True(Until(() => close.ActiveSelf, host.RunFrame, 600), "the advert can be closed");
+        var at = close.Rect.ScreenCenter();
+        var place = Raylib.GetWindowPosition();
+        Xdotool($"mousemove {(int)(place.X + at.X)} {(int)(place.Y + at.Y)} click 1");
+        Assert.True(Until(() => Card() == null, host.RunFrame), "the advert is closed");
+        Assert.False(world.IsPaused, "the game goes on once the advert is closed");
+        Assert.Contains(log.Lines, l => l.PlainText == "interstitial!");
         home.Delete(true);
     }
 }

@@ -47,7 +47,7 @@ public sealed class DesktopHost : IDisposable
     private TextCache? _texts;
     private DrawListRenderer? _renderer;
     private IAudioBackend? _audio;
-    private bool _windowOpen, _paused, _focused, _minimised, _resuming, _quit;
+    private bool _windowOpen, _paused, _focused, _minimised, _resuming, _worldPausedBefore, _quit;
     private LogFile? _logFile;
     private bool _screenshotFailed;
 
@@ -557,7 +557,9 @@ public sealed class DesktopHost : IDisposable
         _paused = paused;
         _resuming = !paused;
         if (_audio is RaylibAudioBackend ra) ra.SetPaused(paused);
-        World!.SetPaused(paused);
+        // A pause the game holds already (a full-screen advert's) is left to the one that holds it.
+        if (paused) _worldPausedBefore = World!.IsPaused;
+        if (!_worldPausedBefore) World!.SetPaused(paused);
     }
 
     private void ReportScreenshot(string path, bool ok)
