@@ -110,6 +110,7 @@ public sealed class WindowFocusTests
         content.Replace("settings.yaml", "houseAds.loadSeconds: \"1.5\"", "houseAds.loadSeconds: \"0\"");
         var home = Directory.CreateTempSubdirectory("desktop-return-");
         using var log = new LogCapture();
+        GameStatics.ResetForTests();
         using var host = new DesktopHost(new LaunchOptions { ContentDirectory = content.Root, DataDirectory = home.FullName, WindowSize = (360, 640) },
             registry: GameContent.Registry);
         Assert.True(host.Start());
@@ -118,8 +119,7 @@ public sealed class WindowFocusTests
         Assert.True(Until(() => Raylib.IsWindowFocused(), host.RunFrame), "the game's window has the focus");
         for (int f = 0; f < 30; f++) host.RunFrame();
         var world = host.World!;
-        Assert.NotNull(ResumeInterstitial.instance);
-        ResumeInterstitial.instance!.awaySeconds = 0.3f;
+        world.FindComponent<ResumeInterstitial>()!.awaySeconds = 0.3f;
         SceneObject? Card() => world.FindPath("HouseAdCard(Clone)");
 
         void AwayAndBack(int pausedFrames)
@@ -150,6 +150,8 @@ public sealed class WindowFocusTests
         Assert.True(Until(() => Card() == null, host.RunFrame), "the advert is closed");
         Assert.False(world.IsPaused, "the game goes on once the advert is closed");
         Assert.Contains(log.Lines, l => l.PlainText == "interstitial!");
+        host.Dispose();
+        GameStatics.ResetForTests();
         home.Delete(true);
     }
 }
