@@ -58,7 +58,7 @@ public sealed class CheckCommandTests
         { "scenes/game/hint.yaml", "hands: [/CanvasGame/BackView/Walls/Wall1/1/Hint1_a]", "hands: [/CanvasGame/BackView/Walls/Wall1/1/14]",
           "- name: Hint", ":Hint:hints[0].hintDetail[0].hands[0]: 'CanvasGame/BackView/Walls/Wall1/1/14' is no hint hand" },
         // A file without its closing line may have been cut short.
-        { "settings.yaml", "\n...\n", "\n", "houseAds.rewardSeconds", ": the file ends without its closing '...' line; it may have been cut short" },
+        { "settings.yaml", "\n...\n", "\n", "houseAds.bannerRetrySeconds", ": the file ends without its closing '...' line; it may have been cut short" },
         { "prefabs/pick_up.yaml", "\n...\n", "\n", "TouchManager: { invalid: yes }", ": the file ends without its closing '...' line" },
     };
 

@@ -6,8 +6,8 @@ namespace Desktop.Ads;
 
 /// <summary>
 /// How the house adverts behave, from content/settings.yaml (keys under "houseAds."): the load
-/// delay, the chances that a load or a show fails, when an interstitial can be closed and when a
-/// rewarded advert has earned its reward, all in seconds; and the pages a tap opens: game i's
+/// delay, the chances that a load or a show fails, when an interstitial can be closed, when a
+/// rewarded advert has earned its reward and when a banner with nothing to show tries again, all in seconds; and the pages a tap opens: game i's
 /// ("otherGame0", "otherGame1", … in the order of the prefabs' Games), else the maker's ("storeAddress").
 /// </summary>
 public sealed record HouseAdSettings
@@ -17,6 +17,8 @@ public sealed record HouseAdSettings
     public double ShowFailChance { get; init; }
     public float CloseAfterSeconds { get; init; } = 3;
     public float RewardSeconds { get; init; } = 5;
+    /// <summary>Seconds before a banner that had nothing to show loads again.</summary>
+    public float BannerRetrySeconds { get; init; } = 10;
     public string PageAddress { get; init; } = "";
     public IReadOnlyList<string> GameAddresses { get; init; } = [];
 
@@ -34,6 +36,7 @@ public sealed record HouseAdSettings
             ShowFailChance = Number(settings, "showFailChance", d.ShowFailChance, 0, 1),
             CloseAfterSeconds = (float)Number(settings, "closeAfterSeconds", d.CloseAfterSeconds, 0, 60),
             RewardSeconds = (float)Number(settings, "rewardSeconds", d.RewardSeconds, 0, 60),
+            BannerRetrySeconds = (float)Number(settings, "bannerRetrySeconds", d.BannerRetrySeconds, 0.1, 600),
             PageAddress = settings.Get("storeAddress"),
             GameAddresses = GameAddressesOf(settings),
         };

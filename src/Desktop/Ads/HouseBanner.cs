@@ -4,7 +4,11 @@ using Game;
 
 namespace Desktop.Ads;
 
-/// <summary>A house banner: loads after the delay (or fails, logged), then takes its band until destroyed.</summary>
+/// <summary>
+/// A house banner: loads after the delay, then takes its band until destroyed. A load with nothing
+/// to show (logged) is tried again after a while, as a network's banner refreshes, so the band does
+/// not stay empty for the rest of the scene.
+/// </summary>
 internal sealed class HouseBanner(HouseAdScreen screen, BannerPosition position) : IBannerAd
 {
     private volatile bool _destroyed;
@@ -12,8 +16,10 @@ internal sealed class HouseBanner(HouseAdScreen screen, BannerPosition position)
 
     public void Load() => screen.LoadLater(filled =>
     {
-        if (!filled) Log.Info("house banner: nothing to show (no fill).");
-        else screen.Post(Show);
+        if (_destroyed) return;
+        if (filled) { screen.Post(Show); return; }
+        Log.Info($"house banner: nothing to show (no fill); trying again in {screen.Settings.BannerRetrySeconds} s.");
+        Task.Delay(TimeSpan.FromSeconds(screen.Settings.BannerRetrySeconds)).ContinueWith(_ => { if (!_destroyed) Load(); });
     });
 
     private void Show()

@@ -29,7 +29,7 @@ public sealed class HouseAdTests : IDisposable
     {
         HouseAds.Install(_host.World, _opened.Add, new HouseAdSettings
         {
-            LoadSeconds = 0.05f, FailChance = failChance, ShowFailChance = showFailChance,
+            LoadSeconds = 0.05f, FailChance = failChance, ShowFailChance = showFailChance, BannerRetrySeconds = 0.1f,
             CloseAfterSeconds = 3, RewardSeconds = 5, PageAddress = "https://maker.example/games", GameAddresses = ["https://maker.example/g0", "", "https://maker.example/g2"],
         });
         return (HouseAdService)_host.World.Services.Get<IAdService>()!;
@@ -150,10 +150,17 @@ public sealed class HouseAdTests : IDisposable
         Assert.Equal(["failed to load", "failed to show"], Calls());
         Assert.Null(Card);
 
+        // A banner with nothing to show tries again, as a network's refreshes, until it is destroyed.
         var banner = service.CreateBanner("unit", BannerPosition.Top);
         banner.Load();
-        _host.StepSeconds(0.5f);
+        int Tries() => _host.Log.Lines.Count(l => l.Message.StartsWith("house banner: nothing to show"));
+        WaitFor(() => Tries() >= 3);
         Assert.Null(_host.World.FindPath("HouseBanner(Clone)"));
+        banner.Destroy();
+        Thread.Sleep(300);
+        int after = Tries();
+        Thread.Sleep(400);
+        Assert.Equal(after, Tries());
     }
 
     [Fact]
