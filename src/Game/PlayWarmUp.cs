@@ -7,10 +7,10 @@ namespace Game;
 
 /// <summary>
 /// Pays on a worker thread what the first moments of play would otherwise pay in their frames (the
-/// first pick-up above all): builds the contracts of the records the stage reads and saves
-/// (<see cref="Records"/>), makes one safe file write of a scratch file, and compiles the game's and
+/// first pick-up above all): writes one of each record that progress saves hold, so the serializer
+/// has built its contracts, makes one safe file write of a scratch file, and compiles the game's and
 /// the engine's methods ahead of their first call. The host starts it once its first frame is
-/// drawn; the results are thrown away.
+/// drawn; the results are thrown away. <see cref="StageReads"/> readies what the stage's start reads.
 /// </summary>
 public static class PlayWarmUp
 {
@@ -24,15 +24,28 @@ public static class PlayWarmUp
     }
 
     /// <summary>
-    /// Builds the serializer's contracts of the records the stage reads as it starts and writes at
-    /// its first progress: the hint table, the flags, the extra list, the held items and the table
-    /// they are kept in. Cheap once done; safe on any thread.
+    /// Builds the serializer's reading contracts of the records the stage reads as it starts: the
+    /// hint table and, from a save, the flags, the extra list, the held items and the table they are
+    /// kept in. Cheap once done; safe on any thread.
     /// </summary>
-    public static void Records()
+    public static void StageReads()
     {
         try
         {
-            RecordJson.Read<JsonData>(RecordJson.Write(new JsonData { hintText = [new HintText()] }));
+            RecordJson.Read<JsonData>("""{"hintText":[{}]}""");
+            RecordJson.Read<Flag>("""{"enableFlag":[true]}""");
+            RecordJson.Read<NewFlags>("""{"newflags":[{}]}""");
+            RecordJson.Read<SaveData.Serialization<Item>>("""{"target":[{}]}""");
+            RecordJson.Read<SaveData.Serialization<string, string>>("""{"keys":["k"],"values":["v"]}""");
+        }
+        catch (RecordJsonException e) { Log.Warning($"Warming the stage's records failed: {e.Message}"); }
+    }
+
+    /// <summary>Writes one of each record that progress saves hold (and reads it back), as the first save will.</summary>
+    private static void SaveRecords()
+    {
+        try
+        {
             RecordJson.Read<Flag>(RecordJson.Write(new Flag()));
             RecordJson.Read<NewFlags>(RecordJson.Write(new NewFlags { newflags = [new NewFlag()] }));
             RecordJson.Read<SaveData.Serialization<Item>>(RecordJson.Write(new SaveData.Serialization<Item>([new Item()])));
@@ -45,7 +58,7 @@ public static class PlayWarmUp
 
     private static void Run()
     {
-        Records();
+        SaveRecords();
         // The file path: a whole safe write of a scratch file in the system's temp folder.
         var scratch = Path.Combine(Path.GetTempPath(), $"snowbound-warm-{Environment.ProcessId}");
         try

@@ -117,7 +117,7 @@ public sealed class DesktopHost : IDisposable
         try
         {
             _warm = Task.Run(WarmUp);
-            _ = Task.Run(PlayWarmUp.Records);
+            _ = Task.Run(PlayWarmUp.StageReads);
             // The content is checked and the start scene read on a worker while the window opens;
             // the lines written meanwhile wait for the log file.
             var earlier = new LogBacklog();
@@ -204,11 +204,15 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>The folder under the data folder where the first frame's pictures are kept for the next start.</summary>
+    public const string FirstFrameFolder = "first-frame";
+
     /// <summary>
     /// What the window's opening need not wait for, run on a worker meanwhile: the content folder,
-    /// the start scene's check and its reading ahead (with the pictures it shows first), the data
-    /// folder, the log file (beginning with the lines <paramref name="earlier"/> kept) and the
-    /// remembered window place. False (with a log line) when something is missing.
+    /// the start scene's check and its reading ahead (with the pictures it shows first, kept from the
+    /// last start when they are still the same), the data folder, the log file (beginning with the
+    /// lines <paramref name="earlier"/> kept) and the remembered window place. False (with a log line)
+    /// when something is missing.
     /// </summary>
     private bool PrepareContent(string contentDir, LogBacklog earlier)
     {
@@ -216,6 +220,8 @@ public sealed class DesktopHost : IDisposable
         try
         {
             Content = new ContentStore(contentDir, _registry);
+            var settings = Content.Settings;
+            Folders = Options.DataDirectory != null ? AppFolders.Under(Options.DataDirectory) : AppFolders.Resolve(settings.Company, settings.Product);
             // A start scene that cannot load fails before the window shows.
             if (LoadsStartScene && Content.HasSceneList())
             {
@@ -226,10 +232,9 @@ public sealed class DesktopHost : IDisposable
                     return false;
                 }
                 _svg = new SvgRasterizer();
-                Content.PreloadScene(StartScene, trees => _svg.Prepare(PicturesShownIn(trees), _firstScale.Task));
+                var kept = new FirstFramePictures(Path.Combine(Folders.DataDirectory, FirstFrameFolder));
+                Content.PreloadScene(StartScene, trees => _svg.Prepare(PicturesShownIn(trees), _firstScale.Task, kept));
             }
-            var settings = Content.Settings;
-            Folders = Options.DataDirectory != null ? AppFolders.Under(Options.DataDirectory) : AppFolders.Resolve(settings.Company, settings.Product);
             if (!EnsureFolders(Folders)) return false;
             if (_logFile == null)
             {

@@ -33,22 +33,31 @@ public sealed class SvgRasterizer : IDisposable
     private Task _drawingAhead = Task.CompletedTask;
 
     /// <summary>
-    /// Starts drawing the pictures on all cores ahead of their first drawing: each file is read at
-    /// once, and drawn at its size (in reference units) times the scale once the scale is known; a
-    /// drawing meanwhile waits for its own picture only.
+    /// Starts drawing the pictures on all cores ahead of their first drawing, at their sizes (in
+    /// reference units) times the scale once the scale is known; a drawing meanwhile waits for its
+    /// own picture only. With <paramref name="kept"/>, a bitmap the last start kept is taken instead
+    /// of drawing, a drawn one is kept for the next start, and the others are let go; without it,
+    /// each file is read at once, before the scale is known.
     /// </summary>
-    public Task Prepare(IReadOnlyCollection<(Picture Picture, float Width, float Height)> pictures, Task<float> scale)
+    public Task Prepare(IReadOnlyCollection<(Picture Picture, float Width, float Height)> pictures, Task<float> scale, FirstFramePictures? kept = null)
     {
         var closing = _closing.Token;
-        var work = Task.Run(() => Parallel.ForEach(pictures, new ParallelOptions { CancellationToken = closing }, p =>
+        var prepared = new System.Collections.Concurrent.ConcurrentBag<(Picture, int, int)>();
+        var work = Task.Run(() =>
         {
-            if (GetSource(p.Picture) == null) return;
-            scale.Wait(closing);
-            float s = scale.Result;
-            var key = (p.Picture, PictureCache.Bucket(p.Width * s), PictureCache.Bucket(p.Height * s));
-            var ahead = _ahead.GetOrAdd(key, k => new Lazy<SKBitmap?>(() => Draw(k.Item1, k.Item2, k.Item3), LazyThreadSafetyMode.ExecutionAndPublication));
-            _ = ahead.Value;
-        }), closing);
+            Parallel.ForEach(pictures, new ParallelOptions { CancellationToken = closing }, p =>
+            {
+                if (kept == null && GetSource(p.Picture) == null) return;
+                scale.Wait(closing);
+                float s = scale.Result;
+                var key = (p.Picture, PictureCache.Bucket(p.Width * s), PictureCache.Bucket(p.Height * s));
+                prepared.Add(key);
+                var ahead = _ahead.GetOrAdd(key, k => new Lazy<SKBitmap?>(() => kept?.Read(k.Item1, k.Item2, k.Item3) ?? DrawToKeep(k, kept),
+                    LazyThreadSafetyMode.ExecutionAndPublication));
+                _ = ahead.Value;
+            });
+            kept?.KeepOnly(prepared);
+        }, closing);
         lock (_sources) _drawingAhead = Task.WhenAll(_drawingAhead, work);
         return work;
     }
@@ -66,6 +75,13 @@ public sealed class SvgRasterizer : IDisposable
     /// <summary>The picture drawn to fill a bitmap of this size (premultiplied RGBA), or null when its file is unusable.</summary>
     public SKBitmap? Rasterize(Picture picture, int width, int height) =>
         _ahead.TryRemove((picture, width, height), out var ahead) ? ahead.Value : Draw(picture, width, height);
+
+    private SKBitmap? DrawToKeep((Picture Picture, int Width, int Height) key, FirstFramePictures? kept)
+    {
+        var bitmap = Draw(key.Picture, key.Width, key.Height);
+        if (bitmap != null) kept?.Write(key.Picture, bitmap);
+        return bitmap;
+    }
 
     private SKBitmap? Draw(Picture picture, int width, int height)
     {
