@@ -164,6 +164,6 @@ public sealed class AnswerOpen : AnswerAnimation
         a.ParticleManage = false;
         foreach (var r in a.ParticleRenderers) r.Alpha = 0;
         foreach (var p in a.Particles) p?.Play();
-        foreach (var r in a.ParticleRenderers) Tween.Fade(r, 1, duration).Easing(Ease.Linear);
+        foreach (var r in a.ParticleRenderers) Tween.Fade(r, 1, duration);
     }
 }
