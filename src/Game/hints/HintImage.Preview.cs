@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Audio;
-using Engine.Effects;
 using Engine.Interface;
 using Engine.Tweening;
 
@@ -49,8 +48,7 @@ public sealed partial class HintImage
             SetAnswer(clickable, answerAnim, level.hintImage);
         }
         if (level.useItem != Item.Name.None && ItemGenerator.instance?.Spawn(level.useItem) is { } used) SetUseItem(mask, used);
-        if (clickable.GetComponent<IAmbientAnimation>() != null && clickable.GetComponentInChildren<ParticleSystem>(includeInactive: true) != null)
-            particleObj = clickable;
+        if (clickable.GetComponent<ParticleAnimation>() != null) particleObj = clickable;
         if (clickable.GetComponent<PictureMask>() is { } pm) pm.Enabled = false;
         if (clickable.GetComponent<RectMask>() is { } rm) rm.Enabled = false;
         clickable.SetActive(true);

@@ -313,6 +313,18 @@ public sealed class HintPreviewEffectsTests : HintStageTest
     }
 
     [Fact]
+    public void A_preview_of_a_back_with_a_particle_animation_is_the_one_remembered_not_one_with_other_effects()
+    {
+        // 11 runs its fire as ambient loops with particles: no particle animation of its own.
+        _hint.ReachFlag(28).Open().Unlock(0);
+        Assert.Null(_hint.Image.particleObj);
+
+        _stage.Back("11").AddComponent<ParticleAnimation>();
+        _hint.Unlock(1);
+        Assert.Same(_hint.Previews[^1].GetChild(0), _hint.Image.particleObj);
+    }
+
+    [Fact]
     public void Nothing_in_a_copy_plays_a_sound_of_the_game_screen()
     {
         _hint.ReachFlag(28).Open().Unlock(0).Unlock(1);
