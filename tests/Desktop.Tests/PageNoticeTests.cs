@@ -1,4 +1,6 @@
+using Desktop.Ads;
 using Engine.Hosting;
+using Engine.Platform;
 using Game;
 
 namespace Desktop.Tests;
@@ -49,5 +51,23 @@ public sealed class PageNoticeTests
         t.Wait(8).Tap("ReviewPrompt(Clone)/Panel/Stars/Star5").Tap("ReviewPrompt(Clone)/Panel/Send");
         Assert.True(t.Shown(Note), "the review's store page");
         Assert.Equal(t.StoreAddress, t.Browser.Opened[^1]);
+    }
+
+    [Fact]
+    public void On_the_stage_an_advert_whose_page_cannot_be_opened_tells_it_below_the_item_box()
+    {
+        using var t = new ClearSceneHost(browserFails: true);
+        // Banners that always fill at once, opening their pages through the game's opener.
+        var opener = t.World.Services.Get<IAddressOpener>()!;
+        HouseAds.Install(t.World, a => opener.Open(a), new HouseAdSettings { LoadSeconds = 0.05f, FailChance = 0, PageAddress = t.StoreAddress });
+        t.Load(0).Load(1);
+        var end = DateTime.UtcNow.AddSeconds(10);
+        while (t.Find("HouseBanner(Clone)") == null && DateTime.UtcNow < end) { Thread.Sleep(5); t.Host.Step(); }
+        t.Host.Step();
+
+        t.Tap("HouseBanner(Clone)/Band");
+        Assert.True(t.Shown(Note));
+        Assert.EndsWith(t.Browser.Opened[^1], t.Text(NoteText));
+        Assert.Equal(1, t.World.SceneIndex);
     }
 }
