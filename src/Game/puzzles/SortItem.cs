@@ -13,7 +13,8 @@ namespace Game;
 public sealed class SortItem : Component
 {
     public Item.Name[] useItemNames = [];
-    [NotCopied] public List<Item> useItemList = new();
+    /// <summary>The records of <see cref="useItemNames"/>, entry for entry (null where a name makes no item).</summary>
+    [NotCopied] public List<Item?> useItemList = new();
     /// <summary>The flag set by placing item i.</summary>
     public int[] enableFlagIDs = [];
     /// <summary>The flag of the placement under way.</summary>
@@ -27,9 +28,8 @@ public sealed class SortItem : Component
         var who = $"SortItem on '{Object.Path}'";
         setItemSound = GameSounds.Shared(World, "setItem", who);
         correctSound = GameSounds.Shared(World, "correct", who);
-        useItemList = new List<Item>();
-        foreach (var name in useItemNames)
-            if (ItemGenerator.SpawnOrNone(name, who) is { } item) useItemList.Add(item);
+        useItemList = new List<Item?>();
+        foreach (var name in useItemNames) useItemList.Add(ItemGenerator.SpawnOrNone(name, who));
         if (enableFlagIDs.Length < useItemNames.Length || itemIndexes.Length < useItemNames.Length)
             Log.Error($"{who}: every item needs a flag and a piece ({useItemNames.Length} items, {enableFlagIDs.Length} flags, {itemIndexes.Length} pieces).");
     }
@@ -45,8 +45,7 @@ public sealed class SortItem : Component
         if (!Alive(box)) return;
         for (int i = 0; i < useItemList.Count && i < enableFlagIDs.Length && i < itemIndexes.Length; i++)
         {
-            var item = useItemList[i];
-            if (!box!.TryUseItem(item)) continue;
+            if (useItemList[i] is not { } item || !box!.TryUseItem(item)) continue;
             Place(sort, n, item, itemIndexes[i], enableFlagIDs[i]);
             // One cell takes one piece, even when the developer switch lets every item pass.
             return;

@@ -204,4 +204,18 @@ public sealed class SequenceInputTests
         t.Host.StepSeconds(2.5f);
         Assert.True(PuzzleScene.Flag(60));
     }
+
+    [Fact]
+    public void Each_listed_item_keeps_its_own_flag_and_piece_when_an_entry_before_it_names_no_item()
+    {
+        using var t = PuzzleScene.Start(SortScene("{ SortItem: { useItemNames: [None, note_0], enableFlagIDs: [61, 62], itemIndexes: [3, 4] } }"));
+        var box = ItemBox.instance!;
+        box.SetItem(Stage.Make(Item.Name.note_0));
+        t.Host.Step();
+        t.Tap(box.slots[0].Object);
+        Cell(t, 3, 1);
+        Assert.True(PuzzleScene.Flag(62));
+        Assert.False(PuzzleScene.Flag(61));
+        Assert.Equal(4, SortOf(t).nows[3]);
+    }
 }
