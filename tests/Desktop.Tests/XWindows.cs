@@ -58,26 +58,17 @@ internal static class XWindows
 /// <summary>A plain window of another program's kind (its own X connection) that can take the focus from the game's.</summary>
 internal sealed class OtherXWindow : IDisposable
 {
-    private const string X11 = "libX11.so.6";
-    [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
-    [DllImport(X11)] private static extern int XDefaultScreen(IntPtr display);
-    [DllImport(X11)] private static extern nuint XRootWindow(IntPtr display, int screen);
-    [DllImport(X11)] private static extern nuint XCreateSimpleWindow(IntPtr display, nuint parent, int x, int y, uint width, uint height, uint border, nuint borderPixel, nuint background);
-    [DllImport(X11)] private static extern int XMapWindow(IntPtr display, nuint window);
-    [DllImport(X11)] private static extern int XSync(IntPtr display, int discard);
-    [DllImport(X11)] private static extern int XDestroyWindow(IntPtr display, nuint window);
-    [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
 
     private readonly IntPtr _display;
     private readonly nuint _window;
 
     public OtherXWindow()
     {
-        _display = XOpenDisplay(IntPtr.Zero);
+        _display = Xlib.XOpenDisplay(IntPtr.Zero);
         Assert.True(_display != IntPtr.Zero, "the display cannot be opened for a second window");
-        _window = XCreateSimpleWindow(_display, XRootWindow(_display, XDefaultScreen(_display)), 900, 100, 200, 200, 0, 0, 0xffffff);
-        XMapWindow(_display, _window);
-        XSync(_display, 0);
+        _window = Xlib.XCreateSimpleWindow(_display, Xlib.XRootWindow(_display, Xlib.XDefaultScreen(_display)), 900, 100, 200, 200, 0, 0, 0xffffff);
+        Xlib.XMapWindow(_display, _window);
+        Xlib.XSync(_display, 0);
     }
 
     /// <summary>The window's X id, as xdotool takes it.</summary>
@@ -85,8 +76,8 @@ internal sealed class OtherXWindow : IDisposable
 
     public void Dispose()
     {
-        XDestroyWindow(_display, _window);
-        XCloseDisplay(_display);
+        Xlib.XDestroyWindow(_display, _window);
+        Xlib.XCloseDisplay(_display);
     }
 }
 
@@ -124,40 +115,50 @@ internal sealed class NullSoundDevice : IDisposable
 /// </summary>
 internal sealed class ScreenDensity : IDisposable
 {
-    private const string X11 = "libX11.so.6";
-    [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
-    [DllImport(X11)] private static extern nuint XDefaultRootWindow(IntPtr display);
-    [DllImport(X11)] private static extern nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
-    [DllImport(X11)] private static extern int XChangeProperty(IntPtr display, nuint window, nuint property, nuint type, int format, int mode, byte[] data, int elements);
-    [DllImport(X11)] private static extern int XDeleteProperty(IntPtr display, nuint window, nuint property);
-    [DllImport(X11)] private static extern IntPtr XResourceManagerString(IntPtr display);
-    [DllImport(X11)] private static extern int XSync(IntPtr display, int discard);
-    [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
-    private const int StringType = 31, Replace = 0;
 
     private readonly IntPtr _display;
     private readonly string? _before;
 
     public ScreenDensity(int dpi)
     {
-        _display = XOpenDisplay(IntPtr.Zero);
+        _display = Xlib.XOpenDisplay(IntPtr.Zero);
         Assert.True(_display != IntPtr.Zero, "the display cannot be opened");
-        _before = Marshal.PtrToStringAnsi(XResourceManagerString(_display));
+        _before = Marshal.PtrToStringAnsi(Xlib.XResourceManagerString(_display));
         Set($"Xft.dpi:\t{dpi}\n");
     }
 
     public void Dispose()
     {
         if (_before != null) Set(_before);
-        else XDeleteProperty(_display, XDefaultRootWindow(_display), XInternAtom(_display, "RESOURCE_MANAGER", 0));
-        XSync(_display, 0);
-        XCloseDisplay(_display);
+        else Xlib.XDeleteProperty(_display, Xlib.XDefaultRootWindow(_display), Xlib.XInternAtom(_display, "RESOURCE_MANAGER", 0));
+        Xlib.XSync(_display, 0);
+        Xlib.XCloseDisplay(_display);
     }
 
     private void Set(string resources)
     {
         var bytes = System.Text.Encoding.UTF8.GetBytes(resources);
-        XChangeProperty(_display, XDefaultRootWindow(_display), XInternAtom(_display, "RESOURCE_MANAGER", 0), StringType, 8, Replace, bytes, bytes.Length);
-        XSync(_display, 0);
+        Xlib.XChangeProperty(_display, Xlib.XDefaultRootWindow(_display), Xlib.XInternAtom(_display, "RESOURCE_MANAGER", 0), Xlib.StringType, 8, Xlib.Replace, bytes, bytes.Length);
+        Xlib.XSync(_display, 0);
     }
+}
+
+/// <summary>The few calls of the X client library the window tests make themselves.</summary>
+internal static class Xlib
+{
+    private const string Library = "libX11.so.6";
+    public const int StringType = 31, Replace = 0;
+    [DllImport(Library)] public static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport(Library)] public static extern int XCloseDisplay(IntPtr display);
+    [DllImport(Library)] public static extern int XSync(IntPtr display, int discard);
+    [DllImport(Library)] public static extern int XDefaultScreen(IntPtr display);
+    [DllImport(Library)] public static extern nuint XRootWindow(IntPtr display, int screen);
+    [DllImport(Library)] public static extern nuint XDefaultRootWindow(IntPtr display);
+    [DllImport(Library)] public static extern nuint XCreateSimpleWindow(IntPtr display, nuint parent, int x, int y, uint width, uint height, uint border, nuint borderPixel, nuint background);
+    [DllImport(Library)] public static extern int XMapWindow(IntPtr display, nuint window);
+    [DllImport(Library)] public static extern int XDestroyWindow(IntPtr display, nuint window);
+    [DllImport(Library)] public static extern nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
+    [DllImport(Library)] public static extern int XChangeProperty(IntPtr display, nuint window, nuint property, nuint type, int format, int mode, byte[] data, int elements);
+    [DllImport(Library)] public static extern int XDeleteProperty(IntPtr display, nuint window, nuint property);
+    [DllImport(Library)] public static extern IntPtr XResourceManagerString(IntPtr display);
 }
