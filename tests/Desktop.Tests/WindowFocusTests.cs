@@ -135,7 +135,7 @@ public sealed class WindowFocusTests
         // Half a second away (10 paused frames of 0.05 s): the waiting panel, then the advert.
         AwayAndBack(10);
         Assert.True(world.FindPath("/Ads/Waiting")!.ActiveSelf, "the waiting panel is up");
-        Assert.True(Until(() => Card() != null, host.RunFrame, 400), "the return advert is shown");
+        Assert.True(Until(() => Card() != null, host.RunFrame), "the return advert is shown");
         Assert.True(world.IsPaused, "the game is paused under the advert");
 
         // Away and back while the advert is up: the game stays paused until the advert is closed.
@@ -143,7 +143,7 @@ public sealed class WindowFocusTests
         Assert.NotNull(Card());
         Assert.True(world.IsPaused, "the game is still paused under the advert");
         var close = world.FindPath("HouseAdCard(Clone)/Card/Close")!;
-        Assert.True(Until(() => close.ActiveSelf, host.RunFrame, 600), "the advert can be closed");
+        Assert.True(Until(() => close.ActiveSelf, host.RunFrame), "the advert can be closed");
         var at = close.Rect.ScreenCenter();
         var place = Raylib.GetWindowPosition();
         Xdotool($"mousemove {(int)(place.X + at.X)} {(int)(place.Y + at.Y)} click 1");

@@ -21,10 +21,11 @@ internal static class XWindows
     /// <summary>The X id of this process's visible window (the game's).</summary>
     public static string GameWindow() => Xdotool($"search --sync --onlyvisible --pid {Environment.ProcessId}").Split('\n')[0];
 
-    /// <summary>Runs <paramref name="step"/> until <paramref name="done"/> holds, at most <paramref name="tries"/> times.</summary>
-    public static bool Until(Func<bool> done, Action step, int tries = 100)
+    /// <summary>Runs <paramref name="step"/> (a frame) until <paramref name="done"/> holds, for at most <paramref name="seconds"/>.</summary>
+    public static bool Until(Func<bool> done, Action step, double seconds = 10)
     {
-        for (int i = 0; i < tries && !done(); i++) step();
+        var clock = Stopwatch.StartNew();
+        while (!done() && clock.Elapsed.TotalSeconds < seconds) step();
         return done();
     }
 
