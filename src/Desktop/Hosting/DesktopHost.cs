@@ -47,6 +47,7 @@ public sealed class DesktopHost : IDisposable
     private TextCache? _texts;
     private DrawListRenderer? _renderer;
     private IAudioBackend? _audio;
+    private Task<IAudioBackend>? _audioOpening;
     private bool _windowOpen, _paused, _focused, _minimised, _resuming, _worldPausedBefore, _quit;
     private LogFile? _logFile;
     private bool _screenshotFailed;
@@ -116,19 +117,21 @@ public sealed class DesktopHost : IDisposable
         }
         try
         {
+            // The content is checked and the start scene read on a worker while the window opens,
+            // and the sound device opened (a replay times its sounds by its frame times alone, as
+            // the recording's run did); the lines written meanwhile wait for the log file.
+            var earlier = new LogBacklog();
+            RaylibLog.Route();
+            var prepared = Task.Run(() => PrepareContent(contentDir, earlier));
+            _audioOpening = Tape is { Replaying: true } ? Task.FromResult<IAudioBackend>(new SilentAudioBackend()) : Task.Run(RaylibAudioBackend.Create);
             _warm = Task.Run(WarmUp);
             _ = Task.Run(PlayWarmUp.StageReads);
-            // The content is checked and the start scene read on a worker while the window opens;
-            // the lines written meanwhile wait for the log file.
-            var earlier = new LogBacklog();
-            var prepared = Task.Run(() => PrepareContent(contentDir, earlier));
             if (!OpenWindow(prepared)) return false;
             _warm.Wait();
             var settings = Content!.Settings;
 
-            // A replay times its sounds by its frame times alone, as the recording's run did.
-            _audio = Tape is { Replaying: true } ? new SilentAudioBackend() : RaylibAudioBackend.Create();
-            World = WorldSetup.Create(Content, Folders, new HostBackends(_audio, new SkiaTextMeasurer(_textRasterizer!)));
+            _audio = _audioOpening.GetAwaiter().GetResult();
+            World = WorldSetup.Create(Content, Folders!, new HostBackends(_audio, new SkiaTextMeasurer(_textRasterizer!)));
             World.Services.Set(Options);
             World.Services.Set(Capture);
             World.Services.Set<IScreenCapture>(Capture);
@@ -267,7 +270,6 @@ public sealed class DesktopHost : IDisposable
             if (prepared.GetAwaiter().GetResult()) Log.Error($"The window could not be opened: {problem}.");
             return false;
         }
-        RaylibLog.Route();
         // Always running: raylib would otherwise wait inside its event polling while the window is
         // minimised, deaf to a request to quit; the frame loop idles by itself then (RunFrame).
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow;
@@ -650,6 +652,8 @@ public sealed class DesktopHost : IDisposable
         _textRasterizer?.Dispose(); _textRasterizer = null;
         _pictures?.Dispose(); _pictures = null;
         _svg?.Dispose(); _svg = null;
+        _audio ??= _audioOpening?.GetAwaiter().GetResult();
+        _audioOpening = null;
         (_audio as IDisposable)?.Dispose(); _audio = null;
         RememberWindow();
         _warm?.Wait();
