@@ -148,6 +148,8 @@ public sealed class StageAnswerTests : HintStageTest
         var lit = order.answer.Select(c => order.images[RadixConvert.GetDigitFromNumber(c)]!).Distinct().ToArray();
         _stage.Host.StepSeconds(0.8f + order.answer.Length * (order.duration + 0.5f) - 0.2f);
         Assert.All(lit, l => Assert.Equal(1f, l.Color.A, 2));
+        _stage.Host.StepSeconds(0.4f);
+        Assert.All(lit, l => Assert.Equal(0f, l.Color.A, 2));
     }
 
     [Fact]
