@@ -37,6 +37,10 @@ public sealed class CheckCommandTests
         Assert.Contains(CheckCommand.Usage, output);
     }
 
+    [Fact]
+    public void Help_prints_the_usage_and_checks_nothing() =>
+        Assert.Equal((0, CheckCommand.Usage + Environment.NewLine), Check("--content", "nowhere", "-h"));
+
     public static TheoryData<string, string, string, string, string> Mistakes => new()
     {
         // file, text, replaced by, a text on the line the report points at, the report after the place

@@ -6,14 +6,20 @@ namespace Desktop.Hosting;
 /// <summary>`Snowbound check [--content DIR]`: checks the content folder without a window; exit 0 when clean, 1 with the list.</summary>
 public static class CheckCommand
 {
-    public const string Usage = "usage: Snowbound check [--content DIR]";
+    public const string Usage = "usage: Snowbound check [--content DIR] [--help]";
 
     private static readonly Option<object> Content = CommandGrammar.Valued("--content", CommandGrammar.Folder);
-    private static readonly Command Grammar = CommandGrammar.Command("check", Content);
+    private static readonly Option<object> Help = CommandGrammar.Flag("--help", "-h");
+    private static readonly Command Grammar = CommandGrammar.Command("check", Content, Help);
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
         var (parsed, error) = CommandGrammar.Parse(Grammar, args);
+        if (parsed != null && parsed.Given(Help))
+        {
+            output.WriteLine(Usage);
+            return DesktopHost.ExitOk;
+        }
         if (error != null)
         {
             errors.WriteLine($"Snowbound check: {error}");
