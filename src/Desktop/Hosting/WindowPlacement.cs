@@ -22,11 +22,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     public void Save(Preferences prefs)
     {
         if (Load(prefs) == this) return;
-        prefs.SetInt(XKey, X);
-        prefs.SetInt(YKey, Y);
-        prefs.SetInt(WidthKey, Width);
-        prefs.SetInt(HeightKey, Height);
-        prefs.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
+        prefs.SetInts([(XKey, X), (YKey, Y), (WidthKey, Width), (HeightKey, Height), (FullscreenKey, Fullscreen ? 1 : 0)]);
     }
 
     /// <summary>

@@ -34,6 +34,14 @@ public sealed class Preferences
     public void SetFloat(string key, float value) { Remove(key); _floats[Check(key)] = value; Save(); }
     public void SetString(string key, string value) { Remove(key); _strings[Check(key)] = value ?? ""; Save(); }
 
+    /// <summary>Sets several integers with one write of the file (nothing changes when a key is empty).</summary>
+    public void SetInts(IReadOnlyList<(string Key, int Value)> values)
+    {
+        foreach (var (key, _) in values) Check(key);
+        foreach (var (key, value) in values) { Remove(key); _ints[key] = value; }
+        Save();
+    }
+
     public void DeleteKey(string key) { if (Remove(key)) Save(); }
 
     public void DeleteAll()

@@ -24,6 +24,18 @@ public class PreferencesTests
         Assert.False(File.Exists(file + ".tmp"));
     }
 
+    [Fact]
+    public void Several_integers_are_set_together_and_an_empty_key_among_them_sets_none()
+    {
+        var file = TempFile();
+        var p = new Preferences(file);
+        p.SetInts([("window.x", 10), ("window.y", -20)]);
+        Assert.Throws<ArgumentException>(() => p.SetInts([("window.x", 99), ("", 1)]));
+        var again = new Preferences(file);
+        Assert.Equal((10, -20), (again.GetInt("window.x"), again.GetInt("window.y")));
+        Assert.Equal(10, p.GetInt("window.x"));
+    }
+
     [Theory]
     [InlineData("{ \"ints\": { \"SE\": ")]
     [InlineData("{\"ints\":{\"Counter\":1,\"Counter\":2},\"floats\":{},\"strings\":{}}")]
