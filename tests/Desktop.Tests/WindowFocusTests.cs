@@ -71,6 +71,29 @@ public sealed class WindowFocusTests
         home.Delete(true);
     }
 
+    [WindowFact("xdotool")]
+    public void A_click_in_the_window_lets_the_game_go_on_whatever_the_window_system_last_said_of_the_focus()
+    {
+        using var device = new NullSoundDevice();
+        var home = Directory.CreateTempSubdirectory("desktop-focus-click-");
+        using var log = new LogCapture();
+        var (host, _, window) = Playing(home.FullName);
+        using (host)
+        {
+            // Without a window manager a click does not move X's focus: the other window keeps it.
+            using var other = new OtherXWindow();
+            Xdotool($"windowfocus --sync {other.Id}");
+            Assert.True(Until(() => host.PausedByWindow, host.RunFrame), "another window took the focus: the game pauses");
+            Xdotool($"mousemove --window {window} 180 320 click 1");
+            Assert.True(Until(() => !host.PausedByWindow, host.RunFrame), "a click in the game's window: the game goes on");
+            Assert.False(Raylib.IsWindowFocused(), "the window system still says the other window has the focus");
+            for (int f = 0; f < 10; f++) host.RunFrame();
+            Assert.False(host.PausedByWindow, "it stays going on until the window system reports a change");
+            Assert.Contains(log.Lines, l => l.PlainText.StartsWith("the window is back: the game goes on"));
+        }
+        home.Delete(true);
+    }
+
     [WindowFact("xdotool", "twm")]
     public void A_minimised_window_draws_nothing_and_holds_the_game_until_it_is_restored()
     {

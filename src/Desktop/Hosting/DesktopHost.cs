@@ -49,6 +49,8 @@ public sealed class DesktopHost : IDisposable
     private IAudioBackend? _audio;
     private Task<IAudioBackend>? _audioOpening;
     private bool _windowOpen, _paused, _focused, _minimised, _resuming, _worldPausedBefore, _quit;
+    // The window system's last report of the focus, and whether the player is with the game (a press in the window counts).
+    private bool _reportedFocus, _hasFocus;
     private LogFile? _logFile;
     private bool _screenshotFailed;
 
@@ -304,7 +306,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         // A window that opens without focus runs until it has had focus and lost it.
-        _focused = Raylib.IsWindowFocused();
+        _focused = _reportedFocus = _hasFocus = Raylib.IsWindowFocused();
 
         _svg ??= new SvgRasterizer();
         _pictures = new PictureCache(_svg);
@@ -546,7 +548,12 @@ public sealed class DesktopHost : IDisposable
     private void FollowFocus()
     {
         bool minimised = Raylib.IsWindowMinimized();
-        bool focused = Raylib.IsWindowFocused() && !minimised;
+        bool reported = Raylib.IsWindowFocused();
+        if (reported != _reportedFocus) _reportedFocus = _hasFocus = reported;
+        // A press in the window means the player is here, whatever the window system said last: without a
+        // window manager X can report a focus loss to a window that keeps the keyboard, and nothing would wake it.
+        if (!_hasFocus && !minimised && MouseButtonEdges.PressWaiting()) _hasFocus = true;
+        bool focused = _hasFocus && !minimised;
         _minimised = minimised;
         if (focused == _focused) return;
         _focused = focused;

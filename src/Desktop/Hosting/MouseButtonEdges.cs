@@ -54,6 +54,10 @@ internal static unsafe class MouseButtonEdges
         return edges;
     }
 
+    /// <summary>Whether a press waits to be taken (nothing is forgotten).</summary>
+    public static bool PressWaiting() =>
+        _pressed || _secondary || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right);
+
     [UnmanagedCallersOnly]
     private static void OnButton(IntPtr window, int button, int action, int mods)
     {
