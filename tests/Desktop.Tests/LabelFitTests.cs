@@ -47,7 +47,6 @@ public sealed class LabelFitTests
         ("house_ad_card", "Card/Countdown/Label", "ads.close_in", "3"),
         ("house_ad_card", "Card/Countdown/Label", "ads.reward_in", "5"),
         ("house_ad_card", "Card/Countdown/Label", "ads.reward_earned", ""),
-        ("page_note", "Note/Text", "shell.page_not_opened", "https://hearthlight.example/games/steam-train"),
     ];
 
     private static List<Ink> DrawnByCode()

@@ -376,11 +376,11 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// The desktop's stand-ins for the phone's platform services: the address opener (a page that
-    /// does not open is told to the player), house adverts, the share page, the review request.
+    /// does not open is logged by the opener), house adverts, the share page, the review request.
     /// </summary>
     internal static void InstallStandIns(World world, AppSettings settings, IAddressOpener browser)
     {
-        var opener = new NoticingAddressOpener(world, browser);
+        var opener = browser;
         world.Services.Set<IAddressOpener>(opener);
         HouseAds.Install(world, address => opener.Open(address));
         world.Services.Set<IShareService>(new ShareStandIn(settings.Get("shareAddress"), opener));
