@@ -30,8 +30,10 @@ public sealed class FirstFramePicturesTests
         var (picture, file, kept) = Fixture();
         using var drawn = Drawn(picture, 40, 20);
         Assert.Null(kept.Read(picture, 40, 20));
+        Assert.False(kept.KeptAnySize()(picture));
 
         kept.Write(picture, drawn);
+        Assert.True(kept.KeptAnySize()(picture));
         using (var back = kept.Read(picture, 40, 20)) Assert.Equal(drawn.Bytes, back!.Bytes);
         Assert.Null(kept.Read(picture, 41, 20));
 

@@ -126,7 +126,8 @@ public sealed class DesktopHost : IDisposable
             RaylibLog.Route();
             var prepared = Task.Run(() => PrepareContent(contentDir, earlier));
             _audioOpening = Tape is { Replaying: true } ? Task.FromResult<IAudioBackend>(new SilentAudioBackend()) : Task.Run(RaylibAudioBackend.Create);
-            _warm = Task.Run(WarmUp);
+            // The picture reader's first use is the longer one: it starts on a worker of its own.
+            _warm = Task.WhenAll(Task.Run(SvgRasterizer.WarmUp), Task.Run(WarmUpFonts));
             _ = Task.Run(PlayWarmUp.StageReads);
             if (!OpenWindow(prepared)) return false;
             _warm.Wait();
@@ -237,6 +238,7 @@ public sealed class DesktopHost : IDisposable
                     return false;
                 }
                 _svg = new SvgRasterizer();
+                if (Options.WindowSize is { } asked) NoteFirstSize(asked.Item1, asked.Item2);
                 var kept = new FirstFramePictures(Path.Combine(Folders.DataDirectory, FirstFrameFolder));
                 Content.PreloadScene(StartScene, trees => _svg.Prepare(PicturesShownIn(trees), _firstScale.Task, kept));
             }
@@ -247,6 +249,7 @@ public sealed class DesktopHost : IDisposable
                 handedOver = _logFile != null;
             }
             _remembered = WindowPlacement.Load(new Preferences(WorldSetup.PreferencesPath(Folders)));
+            if (_remembered != null) NoteFirstSize(_remembered.Width, _remembered.Height);
             return true;
         }
         catch (Exception e) when (e is ContentException or SceneFileException or IOException or UnauthorizedAccessException)
@@ -259,6 +262,12 @@ public sealed class DesktopHost : IDisposable
             if (!handedOver) earlier.Dispose();
         }
     }
+
+    /// <summary>
+    /// The window size the first frame is drawn at, as soon as it is known (from the command line,
+    /// the remembered place or the opened window, the first that tells), for drawing its pictures ahead.
+    /// </summary>
+    private void NoteFirstSize(int width, int height) => _firstScale.TrySetResult(Viewport.Fit(Content!.Settings.Screen, width, height).Scale);
 
     /// <summary>
     /// Opens the window, hidden, while the content is being prepared; shows it once both are ready.
@@ -290,7 +299,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowTitle(Content!.Settings.Title);
         var place = InitialPlacement();
         var (w, h) = (place.Width, place.Height);
-        _firstScale.TrySetResult(Viewport.Fit(Content!.Settings.Screen, w, h).Scale);
+        NoteFirstSize(w, h);
         Raylib.SetWindowSize(w, h);
         Raylib.SetWindowPosition(place.X, place.Y);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
@@ -387,19 +396,17 @@ public sealed class DesktopHost : IDisposable
         world.Services.Set<IStoreReviewService>(new StoreReviewPrompt(world, opener));
     }
 
-    /// <summary>Loads the font configuration and the SVG reader while the window opens (both take a while the first time).</summary>
-    private static void WarmUp()
+    /// <summary>Loads the font configuration while the window opens (it takes a while the first time).</summary>
+    private static void WarmUpFonts()
     {
         try
         {
             using var fonts = new TextRasterizer("ja");
             fonts.TypefaceFor('雪', false, false);
-            using var svg = new Svg.Skia.SKSvg();
-            svg.FromSvg("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"4\"><rect width=\"4\" height=\"4\"/></svg>");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Warning($"warming up the text and picture readers failed: {e.Message}");
+            Log.Warning($"warming up the text reader failed: {e.Message}");
         }
     }
 

@@ -82,8 +82,28 @@ public sealed class FirstFramePictures(string folder)
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
+    /// <summary>Which pictures have a kept bitmap of some size, as the folder is now (whether it still fits is for <see cref="Read"/>).</summary>
+    public Func<Picture, bool> KeptAnySize()
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        try
+        {
+            if (Directory.Exists(Folder))
+                foreach (var file in Directory.EnumerateFiles(Folder, "*" + Extension))
+                {
+                    var name = Path.GetFileNameWithoutExtension(file);
+                    int dash = name.LastIndexOf('-');
+                    if (dash > 0) names.Add(name[..dash]);
+                }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return picture => names.Contains(NameOf(picture));
+    }
+
     private string PathOf(Picture picture, int width, int height) =>
-        Path.Combine(Folder, $"{picture.Id.Replace('/', '~')}-{width}x{height}{Extension}");
+        Path.Combine(Folder, $"{NameOf(picture)}-{width}x{height}{Extension}");
+
+    private static string NameOf(Picture picture) => picture.Id.Replace('/', '~');
 
     /// <summary>The picture file's size and time of last change, or null for a picture without a readable file.</summary>
     private static (long Length, long Changed)? SourceStamp(Picture picture)

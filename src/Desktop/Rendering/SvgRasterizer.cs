@@ -37,7 +37,8 @@ public sealed class SvgRasterizer : IDisposable
     /// reference units) times the scale once the scale is known; a drawing meanwhile waits for its
     /// own picture only. With <paramref name="kept"/>, a bitmap the last start kept is taken instead
     /// of drawing, a drawn one is kept for the next start, and the others are let go; without it,
-    /// each file is read at once, before the scale is known.
+    /// each file is read at once, before the scale is known; so is each file of a picture the last
+    /// start kept nothing of (a first start).
     /// </summary>
     public Task Prepare(IReadOnlyCollection<(Picture Picture, float Width, float Height)> pictures, Task<float> scale, FirstFramePictures? kept = null)
     {
@@ -45,9 +46,12 @@ public sealed class SvgRasterizer : IDisposable
         var prepared = new System.Collections.Concurrent.ConcurrentBag<(Picture, int, int)>();
         var work = Task.Run(() =>
         {
-            Parallel.ForEach(pictures, new ParallelOptions { CancellationToken = closing }, p =>
+            var hasKept = kept?.KeptAnySize();
+            // The largest first: it takes the longest to draw, and the first frame waits for all of them.
+            var largestFirst = pictures.OrderByDescending(p => p.Width * p.Height).ToList();
+            Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(largestFirst, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { CancellationToken = closing }, p =>
             {
-                if (kept == null && GetSource(p.Picture) == null) return;
+                if (hasKept?.Invoke(p.Picture) != true && GetSource(p.Picture) == null) return;
                 scale.Wait(closing);
                 float s = scale.Result;
                 var key = (p.Picture, PictureCache.Bucket(p.Width * s), PictureCache.Bucket(p.Height * s));
@@ -145,6 +149,39 @@ public sealed class SvgRasterizer : IDisposable
         {
             Log.Error($"picture '{picture.Id}' ({file}) cannot be drawn: {e.Message}; drawing a magenta stand-in.");
             return null;
+        }
+    }
+
+    /// <summary>A small picture with what the content's pictures use: gradients, shapes, paths, groups, strokes.</summary>
+    private const string WarmUpPicture =
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"8\" height=\"8\" viewBox=\"0 0 8 8\"><defs>" +
+        "<linearGradient id=\"a\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"#a8693a\"/><stop offset=\"1\" stop-color=\"#86512d\"/></linearGradient>" +
+        "<radialGradient id=\"b\" cx=\"0.5\" cy=\"0.5\" r=\"0.5\"><stop offset=\"0\" stop-color=\"#fff\" stop-opacity=\"0.8\"/><stop offset=\"1\" stop-color=\"#fff\" stop-opacity=\"0\"/></radialGradient></defs>" +
+        "<rect x=\"0\" y=\"0\" width=\"8\" height=\"8\" rx=\"1\" fill=\"url(#a)\"/>" +
+        "<g transform=\"translate(1 1) scale(0.5)\" opacity=\"0.9\"><ellipse cx=\"4\" cy=\"4\" rx=\"3\" ry=\"2\" fill=\"url(#b)\"/>" +
+        "<circle cx=\"4\" cy=\"4\" r=\"1\" fill=\"#2a1f1c\" stroke=\"#000\" stroke-width=\"0.5\" stroke-opacity=\"0.5\"/></g>" +
+        "<path d=\"M1 7 L4 2 Q6 1 7 7 C6 6 2 6 1 7 Z\" fill=\"none\" stroke=\"#553119\" stroke-width=\"0.5\" stroke-linecap=\"round\" stroke-linejoin=\"round\"/></svg>";
+
+    /// <summary>
+    /// Reads and draws a small picture once, so that the SVG reader's first use (its set-up takes
+    /// longer than reading most pictures) is over before the first real pictures are read.
+    /// </summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            using var svg = new SKSvg();
+            using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(WarmUpPicture));
+            var vector = svg.Load(stream);
+            if (vector == null) return;
+            using var bitmap = GpuTexture.NewBitmap(8, 8);
+            using var canvas = new SKCanvas(bitmap);
+            canvas.DrawPicture(vector);
+            canvas.Flush();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"warming up the picture reader failed: {e.Message}");
         }
     }
 
