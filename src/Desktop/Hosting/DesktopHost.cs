@@ -39,6 +39,8 @@ public sealed class DesktopHost : IDisposable
     private Task<SKBitmap>? _icon;
     /// <summary>The warm-up of the text and picture readers, started with the host (it must end before the program does).</summary>
     private Task? _warm;
+    /// <summary>The text reader's part of it, which the world's set-up waits for.</summary>
+    private Task? _fontsWarm;
     /// <summary>The first frame's scale from the reference screen to window pixels, once the window's size is known.</summary>
     private readonly TaskCompletionSource<float> _firstScale = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private SvgRasterizer? _svg;
@@ -126,11 +128,13 @@ public sealed class DesktopHost : IDisposable
             RaylibLog.Route();
             var prepared = Task.Run(() => PrepareContent(contentDir, earlier));
             _audioOpening = Tape is { Replaying: true } ? Task.FromResult<IAudioBackend>(new SilentAudioBackend()) : Task.Run(RaylibAudioBackend.Create);
-            // The picture reader's first use is the longer one: it starts on a worker of its own.
-            _warm = Task.WhenAll(Task.Run(SvgRasterizer.WarmUp), Task.Run(WarmUpFonts));
+            // The picture reader's first use is the longer one: it starts on a worker of its own, and
+            // only what draws a picture waits for it (the first frame's are mostly drawn ahead or kept).
+            _fontsWarm = Task.Run(WarmUpFonts);
+            _warm = Task.WhenAll(Task.Run(SvgRasterizer.WarmUp), _fontsWarm);
             _ = Task.Run(PlayWarmUp.StageReads);
             if (!OpenWindow(prepared)) return false;
-            _warm.Wait();
+            _fontsWarm.Wait();
             var settings = Content!.Settings;
 
             _audio = _audioOpening.GetAwaiter().GetResult();
