@@ -424,6 +424,13 @@ public sealed class DesktopHost : IDisposable
         return (Math.Max(w, 180), Math.Max(h, 320));
     }
 
+    /// <summary>The refresh rate of the screen the window is on; 60 where the screen does not tell a likely one.</summary>
+    private static int RefreshRate()
+    {
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return hz is >= 30 and <= 480 ? hz : 60;
+    }
+
     private void Loop()
     {
         int? frames = Tape is { Replaying: true } tape ? tape.FrameCount : Options.Frames;
@@ -432,6 +439,9 @@ public sealed class DesktopHost : IDisposable
         // Asked to end (as a session closing does): end the frame loop like a closed window, so a recording is kept.
         using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; _quit = true; });
+        // Where the driver syncs the swap to the screen, that holds the frame rate; the cap keeps a screen
+        // without sync (a virtual screen, sync turned off) from drawing as fast as it can on every core.
+        if (frames == null) Raylib.SetTargetFPS(RefreshRate());
         try
         {
             while (!_quit && !Raylib.WindowShouldClose())
