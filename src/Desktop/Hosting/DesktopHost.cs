@@ -393,11 +393,10 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     internal static void InstallStandIns(World world, AppSettings settings, IAddressOpener browser)
     {
-        var opener = browser;
-        world.Services.Set<IAddressOpener>(opener);
-        HouseAds.Install(world, address => opener.Open(address));
-        world.Services.Set<IShareService>(new ShareStandIn(settings.Get("shareAddress"), opener));
-        world.Services.Set<IStoreReviewService>(new StoreReviewPrompt(world, opener));
+        world.Services.Set<IAddressOpener>(browser);
+        HouseAds.Install(world, address => browser.Open(address));
+        world.Services.Set<IShareService>(new ShareStandIn(settings.Get("shareAddress"), browser));
+        world.Services.Set<IStoreReviewService>(new StoreReviewPrompt(world, browser));
     }
 
     /// <summary>Loads the font configuration while the window opens (it takes a while the first time).</summary>
